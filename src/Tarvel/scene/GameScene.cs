@@ -1,0 +1,30 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>Builds the one scene of the game, area by area, the way a scene file would.</summary>
+public static class GameScene
+{
+    public static void Build(Scene scene, GameHost host, CommandLine options)
+    {
+        scene.Build(() =>
+        {
+            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+            cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+            cam.OrthographicSize = 9.6f;
+            cam.BackgroundColor = new Color(0.16f, 0.12f, 0.2f);
+
+            var canvasObj = new SceneObject("Canvas", rect: true);
+            canvasObj.AddComponent<Canvas>().SortingOrder = 100;
+            var title = new SceneObject("Title", canvasObj.Transform, rect: true);
+            title.RectTransform!.SizeDelta = new Vector2(600, 200);
+            var text = title.AddComponent<Text>();
+            text.Value = "Tarvel";
+            text.FontSize = 120;
+            text.Bold = true;
+            text.Color = new Color(1f, 0.85f, 0.4f);
+            text.ShadowColor = new Color(0, 0, 0, 0.5f);
+        });
+    }
+}
