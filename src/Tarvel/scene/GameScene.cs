@@ -10,21 +10,23 @@ public static class GameScene
     {
         scene.Build(() =>
         {
-            var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-            cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-            cam.OrthographicSize = 9.6f;
-            cam.BackgroundColor = new Color(0.16f, 0.12f, 0.2f);
-
-            var canvasObj = new SceneObject("Canvas", rect: true);
-            canvasObj.AddComponent<Canvas>().SortingOrder = 100;
-            var title = new SceneObject("Title", canvasObj.Transform, rect: true);
-            title.RectTransform!.SizeDelta = new Vector2(600, 200);
-            var text = title.AddComponent<Text>();
-            text.Value = "Tarvel";
-            text.FontSize = 120;
-            text.Bold = true;
-            text.Color = new Color(1f, 0.85f, 0.4f);
-            text.ShadowColor = new Color(0, 0, 0, 0.5f);
+            CoreScene.Build();
+            BuildTitle();
         });
+    }
+
+    /// <summary>The game's name over the backdrop until the screens are in.</summary>
+    private static void BuildTitle()
+    {
+        var canvasObj = new SceneObject("Canvas", rect: true);
+        canvasObj.AddComponent<Canvas>().SortingOrder = 100;
+        var title = new SceneObject("Title", canvasObj.Transform, rect: true);
+        title.RectTransform!.SizeDelta = new Vector2(600, 200);
+        var text = title.AddComponent<Text>();
+        text.Value = "Tarvel";
+        text.FontSize = 120;
+        text.Bold = true;
+        text.Color = new Color(1f, 0.85f, 0.4f);
+        text.ShadowColor = new Color(0, 0, 0, 0.5f);
     }
 }
