@@ -17,6 +17,9 @@ public sealed class LayoutGroup : Component
     public LayoutAlign Align { get; set; } = LayoutAlign.Center;
     public float Spacing { get; set; }
 
+    /// <summary>When the children are longer than the rect, the spacing shrinks (down to overlapping) so they fit.</summary>
+    public bool Squeeze { get; set; }
+
     protected override void LateUpdate() => Apply();
 
     /// <summary>Lays the children out now.</summary>
@@ -33,9 +36,11 @@ public sealed class LayoutGroup : Component
             count++;
         }
         if (count == 0) return;
-        total += Spacing * (count - 1);
         var r = own.Rect;
         float length = horizontal ? r.Width : r.Height;
+        float spacing = Spacing;
+        if (Squeeze && count > 1 && total + spacing * (count - 1) > length) spacing = (length - total) / (count - 1);
+        total += spacing * (count - 1);
         float lead = Align switch { LayoutAlign.Start => 0, LayoutAlign.End => length - total, _ => (length - total) / 2 };
         float at = lead;
         for (int i = 0; i < Transform.ChildCount; i++)
@@ -48,7 +53,7 @@ public sealed class LayoutGroup : Component
                 ? new Vector2(r.X + at + c.Pivot.X * size.X, r.Y + r.Height / 2 + (c.Pivot.Y - 0.5f) * size.Y)
                 : new Vector2(r.X + r.Width / 2 + (c.Pivot.X - 0.5f) * size.X, r.YMax - at - (1 - c.Pivot.Y) * size.Y);
             c.LocalPosition = new Vector3(p, c.LocalPosition.Z);
-            at += along + Spacing;
+            at += along + spacing;
         }
     }
 }

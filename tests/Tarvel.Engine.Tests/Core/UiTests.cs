@@ -193,3 +193,37 @@ public class LayoutGroupTests
         Assert.Equal(-40f, kids[0].Transform.LocalPosition.X, 3);
     }
 }
+
+public class LayoutGroupSqueezeTests
+{
+    [Theory]
+    [InlineData(false, 3, 70f)]
+    [InlineData(true, 3, 70f)]
+    [InlineData(true, 6, 150f)]
+    [InlineData(false, 6, 400f)]
+    public void A_squeezed_run_overlaps_to_fit_and_a_short_one_keeps_its_spacing(bool squeeze, int kids, float lastCentre)
+    {
+        var scene = TestScene.Create();
+        var list = new List<SceneObject>();
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var row = new SceneObject("Row", canvas.Transform, rect: true);
+            row.RectTransform!.SizeDelta = new Vector2(400, 100);
+            var g = row.AddComponent<LayoutGroup>();
+            g.Spacing = 10;
+            g.Align = LayoutAlign.Start;
+            g.Squeeze = squeeze;
+            for (int i = 0; i < kids; i++)
+            {
+                var k = new SceneObject($"Kid{i}", row.Transform, rect: true);
+                k.RectTransform!.SizeDelta = new Vector2(100, 50);
+                list.Add(k);
+            }
+        });
+        scene.Run(1);
+        Assert.Equal(-150f, list[0].Transform.LocalPosition.X, 3);
+        Assert.Equal(lastCentre, list[^1].Transform.LocalPosition.X, 3);
+    }
+}
