@@ -88,7 +88,7 @@ public sealed class Scene
         SceneObject root;
         try
         {
-            root = new SceneObject(this, template.Name);
+            root = new SceneObject(this, template.Name, rect: template.Rect);
             template.Build(root);
             if (parent != null) root.Transform.SetParent(parent, false);
         }

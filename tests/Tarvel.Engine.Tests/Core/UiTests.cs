@@ -227,3 +227,26 @@ public class LayoutGroupSqueezeTests
         Assert.Equal(lastCentre, list[^1].Transform.LocalPosition.X, 3);
     }
 }
+
+public class UiTemplateTests
+{
+    [Fact]
+    public void A_ui_template_makes_a_rect_laid_out_under_its_parent()
+    {
+        var scene = TestScene.Create();
+        SceneObject row = null!;
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            row = new SceneObject("Row", canvas.Transform, rect: true);
+            row.RectTransform!.SizeDelta = new Vector2(400, 100);
+        });
+        var icon = new Template("Icon", o => o.RectTransform!.SizeDelta = new Vector2(40, 60), rect: true);
+        var made = scene.Instantiate(icon, row.Transform);
+        Assert.NotNull(made.RectTransform);
+        Assert.Equal(new Vector2(40, 60), made.RectTransform!.Size);
+        Assert.Equal(row.Transform.Position, made.Transform.Position);
+        Assert.Null(scene.Instantiate(new Template("Plain", _ => { }), row.Transform).RectTransform);
+    }
+}
