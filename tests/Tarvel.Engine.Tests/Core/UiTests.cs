@@ -250,3 +250,23 @@ public class UiTemplateTests
         Assert.Null(scene.Instantiate(new Template("Plain", _ => { }), row.Transform).RectTransform);
     }
 }
+
+public class ImageWithoutSpriteTests
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void An_image_without_a_sprite_is_a_flat_rect_unless_it_hides(bool hide, int quads)
+    {
+        var scene = TestScene.Create();
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var pic = new SceneObject("Pic", canvas.Transform, rect: true).AddComponent<Image>();
+            pic.HideWithoutSprite = hide;
+        });
+        scene.Run(1);
+        Assert.Equal(quads, ((NullRenderer)scene.Backend.Renderer).Quads);
+    }
+}
