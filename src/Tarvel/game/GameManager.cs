@@ -28,8 +28,17 @@ public sealed partial class GameManager : Component
     public string sUDID = "";
 
     // ---- controllers on the same scene object ----
+    public UIManager clsUIManager = null!;
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
+
+    // ---- controllers in the scene ----
+    public UIGame clsUIGame = null!;
+    public StageProgress clsStageProgress = null!;
+    public TopConis clsTopConis = null!;
+    public SlidingNumber clsTxtTomato = null!;
+    public UILogo clsLogoUI = null!;
+    public UITopDlg clsUITopDlg = null!;
 
     // ---- display ----
     public Text? txtScore;

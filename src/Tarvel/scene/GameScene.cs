@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -10,23 +9,8 @@ public static class GameScene
     {
         scene.Build(() =>
         {
-            CoreScene.Build();
-            BuildTitle();
+            var gm = CoreScene.Build();
+            ScreensScene.Build(gm);
         });
-    }
-
-    /// <summary>The game's name over the backdrop until the screens are in.</summary>
-    private static void BuildTitle()
-    {
-        var canvasObj = new SceneObject("Canvas", rect: true);
-        canvasObj.AddComponent<Canvas>().SortingOrder = 100;
-        var title = new SceneObject("Title", canvasObj.Transform, rect: true);
-        title.RectTransform!.SizeDelta = new Vector2(600, 200);
-        var text = title.AddComponent<Text>();
-        text.Value = "Tarvel";
-        text.FontSize = 120;
-        text.Bold = true;
-        text.Color = new Color(1f, 0.85f, 0.4f);
-        text.ShadowColor = new Color(0, 0, 0, 0.5f);
     }
 }
