@@ -69,10 +69,11 @@ public sealed class UIManager : Component
 
     private void Switch(AniUITag tag, bool playField, bool showcase)
     {
+        bool wasShown = IsUIShow(tag);
         foreach (var ui in lstUis) ui.OnShowMe(tag, null);
         TargetAndKnife?.SetActive(playField);
         CurKnife?.SetActive(showcase);
-        if (tag != AniUITag.UNKNOW && IsUIShow(tag)) GameEvents.Emit("screen", ("tag", tag.ToString()));
+        if (!wasShown && IsUIShow(tag)) GameEvents.Emit("screen", ("tag", tag.ToString()));
     }
 
     // ---- leaving and restarting a game ----

@@ -1,0 +1,202 @@
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.UI;
+
+public class ScreenManagerTests
+{
+    private static UIMain Menu(GameFixture g) => (UIMain)g.GM.clsUIManager.lstUis.First(u => u.eAniUITag == AniUITag.MAIN);
+
+    [Fact]
+    public void Showing_the_screen_already_shown_runs_no_in_animation_again()
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(2f);
+        var menu = Menu(g);
+        g.GM.clsUIManager.OnShowUIMain();
+        Assert.True(menu.clsLogo.IsShow);
+        Assert.Equal(System.Numerics.Vector3.One, menu.clsLogo.Transform.LocalScale);
+        Assert.Single(g.EventsNamed("screen"));
+    }
+
+    [Fact]
+    public void Hiding_all_leaves_no_screen_and_no_play_field()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var manager = g.GM.clsUIManager;
+        var field = new SceneObject(g.Scene, "TargetAndKnife");
+        manager.TargetAndKnife = field;
+        manager.OnShowUIGame(10000, 1);
+        manager.OnHideAll();
+        Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
+        Assert.False(field.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_play_field_shows_only_with_the_game_screen()
+    {
+        using var g = new GameFixture().Start();
+        var manager = g.GM.clsUIManager;
+        var field = new SceneObject(g.Scene, "TargetAndKnife");
+        manager.TargetAndKnife = field;
+        manager.OnShowUIMain();
+        Assert.False(field.ActiveSelf);
+        ScreenFlowTests.InGame(g);
+        Assert.True(field.ActiveSelf);
+        manager.OnShowUIMain();
+        Assert.False(field.ActiveSelf);
+    }
+
+    [Theory]
+    // current id, id started again (-1: nothing happens)
+    [InlineData(23, 20)]
+    [InlineData(4, 0)]
+    [InlineData(10003, 10000)]
+    [InlineData(-1, -1)]
+    public void Restarting_goes_back_to_the_first_stage_of_the_mode(int current, int restarted)
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        g.GM.nBossID = current;
+        g.GM.SetStage(4);
+        g.GM.clsUIManager.OnRestartGame();
+        Assert.Equal(restarted, g.GM.nBossID);
+        Assert.Equal(restarted < 0 ? 4 : 1, g.Record.nStage);
+    }
+
+    [Fact]
+    public void A_screen_nobody_carries_is_not_shown_and_its_switch_hides_the_rest()
+    {
+        using var g = new GameFixture().Start();
+        var manager = g.GM.clsUIManager;
+        Assert.False(manager.IsUIShow(AniUITag.PLAYLOST));
+        Assert.False(manager.HasUI(AniUITag.SHOP));
+        manager.OnShowUIPlayLost();
+        Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "PLAYLOST"));
+    }
+
+    [Fact]
+    public void The_in_game_shop_button_says_coming_soon_until_the_shop_exists_and_nothing_while_denied()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var manager = g.GM.clsUIManager;
+        var deny = new SceneObject(g.Scene, "Deny");
+        manager.lstClickCoinBtnDeny.Add(deny);
+        g.Press("ShowShopFromGame");
+        Assert.False(manager.clsToast!.SceneObject.ActiveSelf);
+        deny.SetActive(false);
+        g.Press("ShowShopFromGame");
+        Assert.True(manager.clsToast.SceneObject.ActiveSelf);
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        Assert.True(manager.IsUIShow(AniUITag.GAME));
+    }
+
+    [Fact]
+    public void The_continue_offer_counts_down_nine_seconds_then_the_attempt_ends()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var hud = g.GM.clsUIGame;
+        hud.ShowGameContinue();
+        Assert.True(hud.objUIContinue.ActiveSelf);
+        Assert.False(hud.objKnifeHitArea.ActiveSelf);
+        Assert.Equal(9f, hud.ContinueSecondsLeft, 3);
+        g.RunSeconds(1f);
+        var countdown = hud.objUIContinue.GetComponent<ContinueCountdown>()!;
+        Assert.Equal("8", countdown.txtSeconds.Value);
+        g.RunSeconds(7.9f);
+        Assert.True(hud.objUIContinue.ActiveSelf);
+        Assert.Equal("1", countdown.txtSeconds.Value);
+        g.RunSeconds(0.15f);
+        Assert.False(hud.objUIContinue.ActiveSelf);
+        Assert.True(hud.objKnifeHitArea.ActiveSelf);
+        // Until the loss screen exists the attempt ends at the menu.
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+    }
+
+    [Theory]
+    [InlineData("GameContinue")]
+    [InlineData("BackToMainUI")]
+    [InlineData("RestartGame")]
+    public void Every_way_out_of_the_continue_offer_closes_it_and_stops_the_countdown(string button)
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var hud = g.GM.clsUIGame;
+        hud.ShowGameContinue();
+        g.RunSeconds(2f);
+        g.Press(button);
+        Assert.False(hud.objUIContinue.ActiveSelf);
+        Assert.Equal(0f, hud.ContinueSecondsLeft);
+        Assert.False(hud.IsInvoking(nameof(UIGame.ContinueCountEnd)));
+    }
+
+    [Fact]
+    public void The_continue_offer_takes_no_throw()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var hud = g.GM.clsUIGame;
+        hud.ShowGameContinue();
+        var hit = g.Scene.Ui.Raycast(new System.Numerics.Vector2(360, 1200));
+        Assert.NotNull(hit);
+        Assert.NotSame(hud.objKnifeHitArea, hit!.SceneObject);
+    }
+
+    // ---- nothing of a game outlives its screen ----
+
+    private bool nextStageRan;
+
+    private void DoNextStage() => nextStageRan = true;
+
+    [Fact]
+    public void Leaving_a_game_cancels_its_pending_steps_and_the_continue_countdown()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var hud = g.GM.clsUIGame;
+        g.GM.Invoke(DoNextStage, 3f);
+        hud.ShowGameContinue();
+        g.Run(30);
+        g.Key(Key.Escape);
+        g.Press("ClickOK1");
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.False(hud.IsInvoking(nameof(UIGame.ContinueCountEnd)));
+        g.RunSeconds(10f);
+        Assert.False(nextStageRan);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+    }
+
+    [Fact]
+    public void A_play_tap_stops_the_pending_skip_check_so_no_skip_button_comes_up_over_the_game()
+    {
+        using var g = new GameFixture().Start();
+        var menu = Menu(g);
+        Assert.True(menu.IsInvoking("ShowSkipBtn"));
+        g.RunSeconds(0.5f);
+        g.Press("BtnPlay");
+        Assert.False(menu.IsInvoking("ShowSkipBtn"));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("0,2024-05-01T10:00:00,3,16")]
+    [InlineData("1,2024-05-01T10:00:00,10003")]
+    [InlineData("x,2024-05-01T10:00:00,10003,16")]
+    public void An_unreadable_skip_record_becomes_no_offer_when_the_menu_looks_at_it(string text)
+    {
+        using var g = new GameFixture().Start();
+        g.GM.clsUIManager.OnHideAll();
+        g.Record.dicMisc[ClassicSkipRecord.Key] = text;
+        g.GM.clsUIManager.OnShowUIMain();
+        g.RunSeconds(1.1f);
+        Assert.Equal(ClassicSkipRecord.None.ToText(), g.Record.dicMisc[ClassicSkipRecord.Key]);
+    }
+
+    [Fact]
+    public void A_readable_skip_record_is_kept_as_it_is()
+    {
+        using var g = new GameFixture().Start();
+        g.GM.clsUIManager.OnHideAll();
+        const string text = "2,2024-05-01T10:00:00,10003,16";
+        g.Record.dicMisc[ClassicSkipRecord.Key] = text;
+        g.GM.clsUIManager.OnShowUIMain();
+        g.RunSeconds(1.1f);
+        Assert.Equal(text, g.Record.dicMisc[ClassicSkipRecord.Key]);
+    }
+}
