@@ -37,7 +37,10 @@ internal static class SaveEncoder
     private static readonly DictionaryLayout IntToInt = new(DictionaryOfInt, IntName, NrbfType.Int32);
     private static readonly DictionaryLayout TextToText = new(DictionaryOfString, StringName, NrbfType.String);
 
-    public static byte[] Encode(SaveDataBase record, string library)
+    public static byte[] Encode(SaveDataBase record, string library) => NrbfWriter.Write(Graph(record, library));
+
+    /// <summary>The objects the record is written as.</summary>
+    internal static NrbfObject Graph(SaveDataBase record, string library)
     {
         bool current = record is SaveData;
         var cls = new NrbfClass(current ? CurrentClass : OldClass, library, MembersOf(current ? CurrentClass : OldClass));
@@ -52,7 +55,7 @@ internal static class SaveEncoder
             List(record.lstBossLastKilledStar, ListOfIntClass, NrbfPrimitive.Int32),
             Dictionary(record.dicPlayerKnives, IntToInt),
         ]);
-        return NrbfWriter.Write(new NrbfObject(cls, false, values.ToArray()));
+        return new NrbfObject(cls, false, values.ToArray());
     }
 
     // A list is written with its whole backing array (its capacity). Its change counter is not observable;
