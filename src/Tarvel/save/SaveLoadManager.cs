@@ -179,17 +179,11 @@ public sealed class SaveLoadManager : Component
     private void LoadEnd(int ret, Action<int> cb)
     {
         var data = clsSaveData!;
-        // The file is outside input: short lists, negative apples and unknown knives are made safe here.
-        Pad(data.lstBossLastKilledTime, DateTime.MinValue);
-        Pad(data.lstBossLastKilledStar, 0);
-        if (data.nApple < 0) data.nApple = 0;
+        LoadedRecordCheck.Apply(data, Tables);
         if (Tables != null)
-        {
             foreach (int id in Tables.KnifeIdsOfClass(KnifeClassOwnedByAll)) data.dicPlayerKnives.TryAdd(id, 1);
-            if (!Tables.AllKnifeIds.Contains(data.nCurKnifeID)) data.nCurKnifeID = 0;
-        }
         InitDicMisc();
-        RepairMisc(data.dicMisc!);
+        LoadedRecordCheck.RepairMisc(data.dicMisc!, Tables, nDefaultBgIdx, LocalNow);
         GameEvents.Emit("save_loaded", ("code", ret), ("apples", data.nApple), ("max_score", data.nMaxScore),
             ("max_stage", data.nMaxStage), ("knife", data.nCurKnifeID));
         cb(ret);
@@ -197,39 +191,6 @@ public sealed class SaveLoadManager : Component
 
     /// <summary>The knife class that every player owns.</summary>
     public const int KnifeClassOwnedByAll = 4;
-
-    private static void Pad<T>(List<T> list, T value)
-    {
-        while (list.Count < SaveDataBase.ChallengeSlots) list.Add(value);
-    }
-
-    /// <summary>
-    /// Entries that do not read in their format go back to their creation value, and dates written in an older
-    /// version's culture are rewritten in the fixed form while the culture that wrote them is still likely current.
-    /// Missing entries stay missing: their readers create them.
-    /// </summary>
-    private void RepairMisc(Dictionary<string, string> misc)
-    {
-        var now = LocalNow;
-        Repair(misc, MiscKeys.CommonBkIdx, t => MiscNumber.TryParse(t, out _) ? t : MiscNumber.ToText(nDefaultBgIdx));
-        Repair(misc, MiscKeys.BossDefeated, t => MiscNumber.TryParse(t, out _) ? t : "0");
-        Repair(misc, MiscKeys.BossKilledIn2Days, t => BossKilledIn2DaysEntry.Parse(t, now).ToText());
-        Repair(misc, MiscKeys.DailyReward, t => DailyRewardEntry.Parse(t).ToText());
-        Repair(misc, MiscKeys.ClassicSkipData, t =>
-        {
-            var skip = ClassicSkipEntry.Parse(t);
-            // An offer must restart with a classic target; anything else would start a challenge at a late stage.
-            bool foreignTarget = skip.Stage > 0 && Tables != null && !Tables.ClassicBossIds.Contains(skip.BossId);
-            return (foreignTarget ? ClassicSkipEntry.Creation : skip).ToText();
-        });
-        for (int cls = 0; cls < MiscKeys.TaggedKnifeClasses; cls++)
-            Repair(misc, MiscKeys.KnifeTags(cls), t => MiscNumber.JoinIds(MiscNumber.ParseIds(t)));
-    }
-
-    private static void Repair(Dictionary<string, string> misc, string key, Func<string, string> fix)
-    {
-        if (misc.TryGetValue(key, out var text)) misc[key] = fix(text);
-    }
 
     // ---- the record ----
 
