@@ -1,0 +1,117 @@
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+
+namespace Tarvel.Engine;
+
+/// <summary>A trigger contact that began during a step, at Time (0 = step start, 1 = step end) along the motion.</summary>
+internal readonly record struct TriggerEvent(Collider2D A, int SerialA, Collider2D B, int SerialB, float Time);
+
+/// <summary>
+/// Finds the trigger contacts of one step: a sweep and prune over the colliders' swept bounds, then Aether's GJK
+/// overlap test and its time of impact along both colliders' linear sweeps. A pair reports when it starts to touch
+/// and again only after it has separated.
+/// </summary>
+internal sealed class ContactFinder
+{
+    private HashSet<long> touching = new();
+    private HashSet<long> touchingNext = new();
+    private readonly TOIInput toiInput = new() { TMax = 1f };
+
+    /// <summary>Sorts the colliders by the left edge of their bounds (insertion sort: the order barely changes).</summary>
+    public static void SortByLeftEdge(List<Collider2D> colliders)
+    {
+        for (int i = 1; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            float x = c.bounds.LowerBound.X;
+            int j = i - 1;
+            while (j >= 0 && colliders[j].bounds.LowerBound.X > x)
+            {
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+            colliders[j + 1] = c;
+        }
+    }
+
+    /// <summary>Appends the contacts that began this step; colliders must be sorted by their left edge.</summary>
+    public void Find(List<Collider2D> colliders, PhysicsLayers layers, List<TriggerEvent> events)
+    {
+        touchingNext.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            float right = a.bounds.UpperBound.X;
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                var b = colliders[j];
+                if (b.bounds.LowerBound.X > right) break;
+                if (b.bounds.LowerBound.Y > a.bounds.UpperBound.Y || a.bounds.LowerBound.Y > b.bounds.UpperBound.Y) continue;
+                if (!layers.Collide(a.layerIndex, b.layerIndex) || SameThing(a, b)) continue;
+                if (a.serial < b.serial) Test(a, b, events);
+                else Test(b, a, events);
+            }
+        }
+        (touching, touchingNext) = (touchingNext, touching);
+    }
+
+    /// <summary>Colliders of one object, or of one body, never report each other.</summary>
+    private static bool SameThing(Collider2D a, Collider2D b) =>
+        a.SceneObject == b.SceneObject || (a.body != null && a.body == b.body);
+
+    private void Test(Collider2D a, Collider2D b, List<TriggerEvent> events)
+    {
+        long key = ((long)a.serial << 32) | (uint)b.serial;
+        bool touchesAtEnd = Overlap(a, a.end, b, b.end);
+        if (touchesAtEnd) touchingNext.Add(key);
+        if (touching.Contains(key)) return;
+        float? time = BeginTime(a, b, touchesAtEnd);
+        if (time is float t) events.Add(new TriggerEvent(a, a.serial, b, b.serial, t));
+    }
+
+    private float? BeginTime(Collider2D a, Collider2D b, bool touchesAtEnd)
+    {
+        if (Overlap(a, a.start, b, b.start)) return 0f;
+        if (a.start == a.end && b.start == b.end) return null;
+        var input = toiInput;
+        input.ProxyA = a.proxy;
+        input.ProxyB = b.proxy;
+        input.SweepA = SweepOf(a);
+        input.SweepB = SweepOf(b);
+        TimeOfImpact.CalculateTimeOfImpact(out var toi, ref input);
+        return toi.State switch
+        {
+            TOIOutputState.Touching or TOIOutputState.Overlapped => toi.T,
+            TOIOutputState.Failed when Overlap(a, Lerp(a, toi.T), b, Lerp(b, toi.T)) => toi.T,
+            _ => touchesAtEnd ? 1f : null,
+        };
+    }
+
+    private static Sweep SweepOf(Collider2D c) => new()
+    {
+        C0 = new Vector2(c.start.Position.X, c.start.Position.Y),
+        C = new Vector2(c.end.Position.X, c.end.Position.Y),
+        A0 = c.start.Angle,
+        A = c.start.Angle + Pose2.Wrap(c.end.Angle - c.start.Angle),
+    };
+
+    private static Pose2 Lerp(Collider2D c, float t) => new(
+        System.Numerics.Vector2.Lerp(c.start.Position, c.end.Position, t),
+        c.start.Angle + t * Pose2.Wrap(c.end.Angle - c.start.Angle));
+
+    /// <summary>Aether's overlap rule (distance with the shapes' skins below a hair) on the cached proxies.</summary>
+    private static bool Overlap(Collider2D a, Pose2 pa, Collider2D b, Pose2 pb)
+    {
+        var input = new DistanceInput
+        {
+            ProxyA = a.proxy,
+            ProxyB = b.proxy,
+            TransformA = pa.ToAether(),
+            TransformB = pb.ToAether(),
+            UseRadii = true,
+        };
+        Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * Settings.Epsilon;
+    }
+}
