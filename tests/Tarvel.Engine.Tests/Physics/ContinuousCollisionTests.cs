@@ -6,28 +6,26 @@ public class ContinuousCollisionTests
 {
     public static TheoryData<float, float, float, float> TunnelCases()
     {
+        // How far ahead of the blade's tip the trigger lies, in steps of 0.02 over one step's flight (0.8), so it
+        // falls at every phase of a step, the narrow gap between the blade's places at two step ends included;
+        // the knife's angle; the trigger's thickness; the trigger's own tilt.
         var data = new TheoryData<float, float, float, float>();
-        // start height (sets where in a step the trigger is met), knife angle, trigger thickness, trigger angle
-        float[] starts = [-3f, -3.13f, -3.29f, -3.41f, -3.57f, -3.71f];
         float[] knifeAngles = [0f, -25f, 35f];
-        float[] thickness = [0.005f, 0.03f];
-        int i = 0;
-        foreach (var s in starts)
-            foreach (var a in knifeAngles)
-                foreach (var th in thickness)
-                    data.Add(s, a, th, (i++ % 3 - 1) * 20f);
+        for (int i = 0; i < 40; i++)
+            foreach (var angle in knifeAngles)
+                data.Add(2f + 0.02f * i, angle, i % 2 == 0 ? 0.005f : 0.03f, i % 4 == 3 ? 15f : 0f);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(TunnelCases))]
-    public void ThrownKnifeNeverPassesThroughAThinTrigger(float startY, float knifeAngle, float thickness, float triggerAngle)
+    public void ThrownKnifeNeverPassesThroughAThinTrigger(float ahead, float knifeAngle, float thickness, float triggerAngle)
     {
         var f = new PhysicsFixture();
-        var knife = f.FlyingKnife("knife", new Vector2(0.2f, startY), knifeAngle);
-        // The trigger sits across the knife's line of flight, 3 units ahead.
+        var start = new Vector2(0.2f, -3f);
+        var knife = f.FlyingKnife("knife", start, knifeAngle);
         var up = new Vector2(knife.Transform.Up.X, knife.Transform.Up.Y);
-        var centre = new Vector2(0.2f, startY) + up * 3.7f;
+        var centre = start + up * (PhysicsFixture.Blade[2].Y + ahead);
         var bar = f.Object("bar", "Default", centre, knifeAngle + triggerAngle);
         f.AddBox(bar, new Vector2(0.5f, thickness));
 
