@@ -22,10 +22,13 @@ public abstract class Collider2D : Component
     internal int layerIndex;
     internal Rigidbody2D? body;
     internal bool placed;
-    internal Pose2 start, end;
+    internal Pose2 end;
+    internal Placement atStart, atEnd;
     internal AABB bounds;
     internal DistanceProxy proxy;
     internal float reach;
+    internal Vector2 centre;
+    internal float boundingRadius;
 
     public Vector2 Offset
     {
@@ -78,6 +81,7 @@ public abstract class Collider2D : Component
             {
                 proxy = new DistanceProxy(shape, 0);
                 reach = ReachOf(shape);
+                (centre, boundingRadius) = BoundingCircleOf(shape);
             }
         }
         return shape;
@@ -101,6 +105,17 @@ public abstract class Collider2D : Component
         float r = 0;
         foreach (var v in ((PolygonShape)s).Vertices) r = MathF.Max(r, v.Length());
         return r + s.Radius;
+    }
+
+    /// <summary>A circle around the shape (skin included) about its centroid, for cheap early outs.</summary>
+    private static (Vector2 Centre, float Radius) BoundingCircleOf(Shape s)
+    {
+        if (s is CircleShape c) return (new Vector2(c.Position.X, c.Position.Y), c.Radius);
+        var centroid = s.MassData.Centroid;
+        var centre = new Vector2(centroid.X, centroid.Y);
+        float r = 0;
+        foreach (var v in ((PolygonShape)s).Vertices) r = MathF.Max(r, Vector2.Distance(centre, new Vector2(v.X, v.Y)));
+        return (centre, r + s.Radius);
     }
 
     private static bool Same(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-6f && MathF.Abs(a.Y - b.Y) < 1e-6f;

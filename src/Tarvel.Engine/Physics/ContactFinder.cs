@@ -63,7 +63,7 @@ internal sealed class ContactFinder
     private void Test(Collider2D a, Collider2D b, List<TriggerEvent> events)
     {
         long key = ((long)a.serial << 32) | (uint)b.serial;
-        bool touchesAtEnd = Overlap(a, a.end, b, b.end);
+        bool touchesAtEnd = Overlap(a, a.atEnd, b, b.atEnd);
         if (touchesAtEnd) touchingNext.Add(key);
         if (touching.Contains(key)) return;
         float? time = BeginTime(a, b, touchesAtEnd);
@@ -72,8 +72,8 @@ internal sealed class ContactFinder
 
     private float? BeginTime(Collider2D a, Collider2D b, bool touchesAtEnd)
     {
-        if (Overlap(a, a.start, b, b.start)) return 0f;
-        if (a.start == a.end && b.start == b.end) return null;
+        if (Overlap(a, a.atStart, b, b.atStart)) return 0f;
+        if (MoveTogether(a, b) || NeverClose(a, b)) return touchesAtEnd ? 1f : null;
         var input = toiInput;
         input.ProxyA = a.proxy;
         input.ProxyB = b.proxy;
@@ -88,27 +88,51 @@ internal sealed class ContactFinder
         };
     }
 
+    /// <summary>Colliders whose poses relative to each other stay put (both resting, or turning with one parent).</summary>
+    private static bool MoveTogether(Collider2D a, Collider2D b) =>
+        System.Numerics.Vector2.DistanceSquared(a.atStart.Local(b.atStart), a.atEnd.Local(b.atEnd)) < 1e-10f
+        && MathF.Abs(Pose2.Wrap(Turn(b) - Turn(a))) < 1e-5f;
+
+    /// <summary>True when the bounding circles, moving along their sweeps, never come within reach of each other.</summary>
+    private static bool NeverClose(Collider2D a, Collider2D b)
+    {
+        var d0 = b.atStart.Centre - a.atStart.Centre;
+        var dd = b.atEnd.Centre - b.atStart.Centre - (a.atEnd.Centre - a.atStart.Centre);
+        // Closest approach of the two centres moving in straight lines over the step.
+        float lengthSquared = dd.LengthSquared();
+        float t = lengthSquared > 1e-12f ? Math.Clamp(-System.Numerics.Vector2.Dot(d0, dd) / lengthSquared, 0f, 1f) : 0f;
+        float gap = (d0 + t * dd).Length() - a.boundingRadius - b.boundingRadius;
+        return gap > Bulge(a) + Bulge(b) + 1e-4f;
+    }
+
+    private static float Turn(Collider2D c) => Pose2.Wrap(c.atEnd.Pose.Angle - c.atStart.Pose.Angle);
+
+    /// <summary>How far a turning collider's centre strays from the straight line between its ends.</summary>
+    private static float Bulge(Collider2D c) => c.centre.Length() * (1f - MathF.Cos(Turn(c) / 2f));
+
     private static Sweep SweepOf(Collider2D c) => new()
     {
-        C0 = new Vector2(c.start.Position.X, c.start.Position.Y),
-        C = new Vector2(c.end.Position.X, c.end.Position.Y),
-        A0 = c.start.Angle,
-        A = c.start.Angle + Pose2.Wrap(c.end.Angle - c.start.Angle),
+        C0 = new Vector2(c.atStart.Pose.Position.X, c.atStart.Pose.Position.Y),
+        C = new Vector2(c.atEnd.Pose.Position.X, c.atEnd.Pose.Position.Y),
+        A0 = c.atStart.Pose.Angle,
+        A = c.atStart.Pose.Angle + Turn(c),
     };
 
-    private static Pose2 Lerp(Collider2D c, float t) => new(
-        System.Numerics.Vector2.Lerp(c.start.Position, c.end.Position, t),
-        c.start.Angle + t * Pose2.Wrap(c.end.Angle - c.start.Angle));
+    private static Placement Lerp(Collider2D c, float t) => new(
+        new Pose2(System.Numerics.Vector2.Lerp(c.atStart.Pose.Position, c.atEnd.Pose.Position, t), c.atStart.Pose.Angle + t * Turn(c)),
+        c.centre);
 
     /// <summary>Aether's overlap rule (distance with the shapes' skins below a hair) on the cached proxies.</summary>
-    private static bool Overlap(Collider2D a, Pose2 pa, Collider2D b, Pose2 pb)
+    private static bool Overlap(Collider2D a, in Placement pa, Collider2D b, in Placement pb)
     {
+        float reach = a.boundingRadius + b.boundingRadius;
+        if (System.Numerics.Vector2.DistanceSquared(pa.Centre, pb.Centre) > reach * reach) return false;
         var input = new DistanceInput
         {
             ProxyA = a.proxy,
             ProxyB = b.proxy,
-            TransformA = pa.ToAether(),
-            TransformB = pb.ToAether(),
+            TransformA = pa.Xf,
+            TransformB = pb.Xf,
             UseRadii = true,
         };
         Distance.ComputeDistance(out var output, out _, input);

@@ -83,8 +83,9 @@ public sealed class Physics2D
         var pose = Pose2.Of(c.Transform, out var scale);
         var shape = c.ShapeFor(scale);
         var body = c.AttachedRigidbody;
-        if (body != null) c.start = body.start.Then(body.end.Relative(pose));
-        else c.start = c.placed && c.body == null ? c.end : pose;
+        Pose2 start;
+        if (body != null) start = body.start.Then(body.end.Relative(pose));
+        else start = c.placed && c.body == null ? c.end : pose;
         c.end = pose;
         c.body = body;
         c.placed = true;
@@ -93,13 +94,15 @@ public sealed class Physics2D
             c.bounds = new AABB { LowerBound = new AetherVector2(float.PositiveInfinity), UpperBound = new AetherVector2(float.NegativeInfinity) };
             return;
         }
-        var xf = c.start.ToAether();
+        c.atStart = new Placement(start, c.centre);
+        c.atEnd = new Placement(pose, c.centre);
+        var xf = c.atStart.Xf;
         shape.ComputeAABB(out var bounds, ref xf, 0);
-        xf = c.end.ToAether();
+        xf = c.atEnd.Xf;
         shape.ComputeAABB(out var atEnd, ref xf, 0);
         bounds.Combine(ref atEnd);
         // A turning shape bulges out of its end bounds by at most the sagitta of its arc.
-        float turn = MathF.Abs(Pose2.Wrap(c.end.Angle - c.start.Angle));
+        float turn = MathF.Abs(Pose2.Wrap(pose.Angle - start.Angle));
         float bulge = c.reach * (1f - MathF.Cos(turn / 2f)) + 1e-4f;
         bounds.LowerBound -= new AetherVector2(bulge);
         bounds.UpperBound += new AetherVector2(bulge);

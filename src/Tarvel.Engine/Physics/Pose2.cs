@@ -46,3 +46,25 @@ internal readonly record struct Pose2(Vector2 Position, float Angle)
         return a;
     }
 }
+
+/// <summary>A collider's pose made ready for the narrow phase: Aether's transform and its bounding circle's centre.</summary>
+internal readonly struct Placement
+{
+    public Placement(Pose2 pose, Vector2 localCentre)
+    {
+        Pose = pose;
+        Xf = pose.ToAether();
+        Centre = pose.Position + new Vector2(Xf.q.R * localCentre.X - Xf.q.i * localCentre.Y, Xf.q.i * localCentre.X + Xf.q.R * localCentre.Y);
+    }
+
+    public Pose2 Pose { get; }
+    public AetherTransform Xf { get; }
+    public Vector2 Centre { get; }
+
+    /// <summary>Where another placement's origin lies in this one's frame.</summary>
+    public Vector2 Local(in Placement other)
+    {
+        var d = other.Pose.Position - Pose.Position;
+        return new Vector2(Xf.q.R * d.X + Xf.q.i * d.Y, -Xf.q.i * d.X + Xf.q.R * d.Y);
+    }
+}
