@@ -73,6 +73,12 @@ public sealed class Physics2D
         Dispatch();
     }
 
+    /// <summary>Shows moving bodies where they are the given (scaled) seconds after the last step.</summary>
+    internal void ShowBetweenSteps(float seconds)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ShowAhead(seconds);
+    }
+
     /// <summary>
     /// Sets where a collider is at the start and the end of this step. On a body it sweeps the body's motion;
     /// otherwise it sweeps from where the last step left it to where its transform is now. A collider just switched

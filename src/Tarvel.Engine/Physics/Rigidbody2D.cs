@@ -22,6 +22,8 @@ public sealed class Rigidbody2D : Component
     private float pendingTorque;
 
     internal Pose2 start, end;
+    private Pose2 lastWritten;
+    private bool stepped;
 
     public BodyType BodyType { get; set; } = BodyType.Dynamic;
 
@@ -38,6 +40,12 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>Kept for scene settings: every moving collider is swept, so nothing tunnels either way.</summary>
     public bool ContinuousCollision { get; set; }
+
+    /// <summary>
+    /// Between fixed steps the object is shown where its velocity carries it from the last step, so motion stays
+    /// smooth at any frame rate. Physics and contact handlers always see the stepped pose.
+    /// </summary>
+    public bool Extrapolate { get; set; } = true;
 
     /// <summary>Linear velocity in units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -83,7 +91,11 @@ public sealed class Rigidbody2D : Component
         else AngularVelocity += torque / Inertia * DegreesPerRadian;
     }
 
-    protected override void OnEnable() => Scene.Physics.Add(this);
+    protected override void OnEnable()
+    {
+        stepped = false;
+        Scene.Physics.Add(this);
+    }
 
     protected override void OnDisable()
     {
@@ -92,10 +104,15 @@ public sealed class Rigidbody2D : Component
         Scene.Physics.Remove(this);
     }
 
-    /// <summary>One step of semi-implicit Euler from where the transform is now; the object is moved to the result.</summary>
+    /// <summary>
+    /// One step of semi-implicit Euler from the last stepped pose, or from where the transform is now when something
+    /// else has moved it since; the object is moved to the result.
+    /// </summary>
     internal void Integrate(float dt, Vector2 gravity)
     {
-        start = Pose2.Of(Transform, out _);
+        var now = Pose2.Of(Transform, out _);
+        start = stepped && now == lastWritten ? end : now;
+        stepped = true;
         if (BodyType == BodyType.Dynamic)
         {
             Velocity += dt * (gravity * GravityScale + pendingForce / mass);
@@ -106,10 +123,30 @@ public sealed class Rigidbody2D : Component
         pendingForce = default;
         pendingTorque = 0;
         end = new Pose2(start.Position + dt * Velocity, start.Angle + dt * angularVelocity / DegreesPerRadian);
-        if (end == start) return;
+        if (now != end) Show(end);
+    }
+
+    /// <summary>Shows the object ahead of its last step by the time the clock has run past that step.</summary>
+    internal void ShowAhead(float seconds)
+    {
+        if (!Extrapolate || seconds <= 0) return;
+        var now = Pose2.Of(Transform, out _);
+        if (!stepped)
+        {
+            // Not stepped yet: it counts as having stood here since the last step.
+            end = now;
+            stepped = true;
+        }
+        else if (now != lastWritten) return;
+        Show(new Pose2(end.Position + seconds * Velocity, end.Angle + seconds * angularVelocity / DegreesPerRadian));
+    }
+
+    private void Show(Pose2 pose)
+    {
         var t = Transform;
-        t.Position = new Vector3(end.Position, t.Position.Z);
-        t.Angle = end.Angle * DegreesPerRadian;
+        t.Position = new Vector3(pose.Position, t.Position.Z);
+        t.Angle = pose.Angle * DegreesPerRadian;
+        lastWritten = Pose2.Of(t, out _);
     }
 
     private float ClampSpin(float degreesPerSecond)

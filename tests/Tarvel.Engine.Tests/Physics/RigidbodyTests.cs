@@ -137,4 +137,40 @@ public class RigidbodyTests
         f.Step(3);
         Assert.Equal(["knife>item"], f.ContactsOf("knife"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BetweenStepsABodyIsShownWhereItsMotionHasCarriedIt(bool extrapolate)
+    {
+        var f = new PhysicsFixture();
+        var body = f.FlyingKnife("knife", Vector2.Zero);
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(3, 0);
+        body.Extrapolate = extrapolate;
+
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            f.Frames(1);
+            float x = body.Transform.Position.X;
+            float stepped = 3 * GameTime.FixedStep * MathF.Floor(frame / 60f / GameTime.FixedStep + 1e-4f);
+            Assert.Equal(extrapolate ? 3 * frame / 60f : stepped, x, 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void ABodyMovedByTheGameBetweenStepsGoesOnFromThere()
+    {
+        var f = new PhysicsFixture();
+        var body = f.FlyingKnife("knife", Vector2.Zero);
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(3, 0);
+        f.Frames(5);
+
+        body.Transform.Position = new Vector3(10, 1, 0);
+        f.Frames(6); // 0.1 s; a placement counts from the last step, so it may run up to a step's time ahead
+
+        Assert.InRange(body.Transform.Position.X, 10.3f - 1e-4f, 10.3f + 3 * GameTime.FixedStep);
+        Assert.Equal(1f, body.Transform.Position.Y);
+    }
 }
