@@ -42,8 +42,6 @@ public sealed class Physics2D
     public void SetLayerCollision(string layerA, string layerB, bool collide) =>
         Layers.Set(Layers.IndexOf(layerA), Layers.IndexOf(layerB), collide);
 
-    internal int BodyCount => bodies.Count;
-    internal int ColliderCount => colliders.Count;
 
     internal void Add(Rigidbody2D body) => bodies.Add(body);
     internal void Remove(Rigidbody2D body) => bodies.Remove(body);

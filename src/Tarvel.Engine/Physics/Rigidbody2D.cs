@@ -27,10 +27,11 @@ public sealed class Rigidbody2D : Component
 
     public BodyType BodyType { get; set; } = BodyType.Dynamic;
 
+    /// <summary>Mass, at least 0.0001 (a zero or invalid mass from a scene must not fling the body away).</summary>
     public float Mass
     {
         get => mass;
-        set => mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f;
+        set => mass = float.IsFinite(value) ? Math.Max(value, 1e-4f) : mass;
     }
 
     public float GravityScale { get; set; } = 1f;
