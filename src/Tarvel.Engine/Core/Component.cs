@@ -53,9 +53,9 @@ public abstract class Component
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void FixedUpdate() { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnDestroy() { }
     internal virtual void OnLayerChanged() { }
 
@@ -153,6 +153,9 @@ public abstract class Component
     }
 
     internal void RunUpdate() => Update();
+    internal void RunTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+    internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
 

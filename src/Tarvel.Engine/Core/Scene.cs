@@ -206,8 +206,8 @@ public sealed class Scene
         foreach (var c in focusListeners.ToArray())
         {
             if (!c.IsActiveAndEnabled) continue;
-            Safe(c, "OnApplicationPause", x => x.OnApplicationPause(!focused));
-            Safe(c, "OnApplicationFocus", x => x.OnApplicationFocus(focused));
+            Safe(c, "OnApplicationPause", x => x.RunApplicationPause(!focused));
+            Safe(c, "OnApplicationFocus", x => x.RunApplicationFocus(focused));
         }
     }
 

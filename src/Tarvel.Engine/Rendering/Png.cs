@@ -27,23 +27,32 @@ public static class Png
     /// <summary>Alpha per pixel, rows from the top. An unreadable or unsupported file reads as fully opaque.</summary>
     public static byte[] DecodeAlpha(string file, int width, int height)
     {
-        var result = new byte[width * height];
+        var rgba = DecodeRgba(file, width, height);
+        var alpha = new byte[width * height];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
+        return alpha;
+    }
+
+    /// <summary>RGBA bytes per pixel, rows from the top; opaque white when the file cannot be read.</summary>
+    public static byte[] DecodeRgba(string file, int width, int height)
+    {
+        var result = new byte[width * height * 4];
         try
         {
             Decode(System.IO.File.ReadAllBytes(file), result, width, height);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or IndexOutOfRangeException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
         {
             Array.Fill(result, (byte)255);
         }
         return result;
     }
 
-    private static void Decode(byte[] png, byte[] alphaOut, int width, int height)
+    private static void Decode(byte[] png, byte[] rgba, int width, int height)
     {
         if (!png.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG");
         int pos = 8, bitDepth = 0, colorType = 0, interlace = 0;
-        byte[]? trns = null;
+        byte[]? trns = null, plte = null;
         using var idat = new MemoryStream();
         while (pos + 8 <= png.Length)
         {
@@ -53,13 +62,14 @@ public static class Png
             switch (type)
             {
                 case "IHDR": bitDepth = data[8]; colorType = data[9]; interlace = data[12]; break;
+                case "PLTE": plte = data.ToArray(); break;
                 case "tRNS": trns = data.ToArray(); break;
                 case "IDAT": idat.Write(data); break;
             }
             pos += 12 + len;
             if (type == "IEND") break;
         }
-        if (bitDepth != 8 || interlace != 0) { Array.Fill(alphaOut, (byte)255); return; }
+        if (bitDepth != 8 || interlace != 0) throw new InvalidDataException("only 8-bit, non-interlaced pictures");
         int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => throw new InvalidDataException("colour type") };
         int stride = width * channels;
         idat.Position = 0;
@@ -73,14 +83,19 @@ public static class Png
             Unfilter(filter, cur, prev, channels);
             for (int x = 0; x < width; x++)
             {
-                byte a = colorType switch
+                int o = (y * width + x) * 4;
+                switch (colorType)
                 {
-                    6 => cur[x * 4 + 3],
-                    4 => cur[x * 2 + 1],
-                    3 => trns != null && cur[x] < trns.Length ? trns[cur[x]] : (byte)255,
-                    _ => 255,
-                };
-                alphaOut[y * width + x] = a;
+                    case 6: cur.AsSpan(x * 4, 4).CopyTo(rgba.AsSpan(o)); break;
+                    case 2: rgba[o] = cur[x * 3]; rgba[o + 1] = cur[x * 3 + 1]; rgba[o + 2] = cur[x * 3 + 2]; rgba[o + 3] = 255; break;
+                    case 4: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[x * 2]; rgba[o + 3] = cur[x * 2 + 1]; break;
+                    case 0: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[x]; rgba[o + 3] = 255; break;
+                    case 3:
+                        int idx = cur[x];
+                        if (plte != null && idx * 3 + 2 < plte.Length) { rgba[o] = plte[idx * 3]; rgba[o + 1] = plte[idx * 3 + 1]; rgba[o + 2] = plte[idx * 3 + 2]; }
+                        rgba[o + 3] = trns != null && idx < trns.Length ? trns[idx] : (byte)255;
+                        break;
+                }
             }
             (prev, cur) = (cur, prev);
         }

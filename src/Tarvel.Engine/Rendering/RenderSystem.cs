@@ -7,7 +7,8 @@ public sealed class RenderSystem
     private readonly List<Renderer> renderers = new();
     private readonly List<Renderer> sorted = new();
     private readonly List<Animator> animators = new();
-    private readonly RenderOrder order = new();
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<Renderer> Order = CompareOrder;
     private RenderContext? ctx;
     private long seq;
 
@@ -51,9 +52,10 @@ public sealed class RenderSystem
         var gfx = scene.Backend.Renderer;
         ctx ??= new RenderContext(gfx);
         ctx.Camera = scene.MainCamera;
+        ctx.RealTime = scene.Time.RealTime;
         sorted.Clear();
         sorted.AddRange(renderers);
-        sorted.Sort(order);
+        sorted.Sort(Order);
         gfx.Begin(scene.MainCamera?.BackgroundColor ?? Color.Black);
         for (int i = 0; i < sorted.Count; i++)
         {
@@ -65,15 +67,12 @@ public sealed class RenderSystem
         LastDrawnCount = sorted.Count;
     }
 
-    private sealed class RenderOrder : IComparer<Renderer>
+    private static int CompareOrder(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            if (c != 0) return c;
-            c = b.Depth.CompareTo(a.Depth);
-            if (c != 0) return c;
-            return a.Seq.CompareTo(b.Seq);
-        }
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0) return c;
+        c = b.Depth.CompareTo(a.Depth);
+        if (c != 0) return c;
+        return a.Seq.CompareTo(b.Seq);
     }
 }

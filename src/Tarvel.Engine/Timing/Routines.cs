@@ -86,7 +86,7 @@ public sealed class RoutineRunner
     {
         if (r.Awaited != null) return r.Awaited.IsDone;
         if (r.Until != null) return scene.SafeCheck(r.Until.Condition);
-        return (r.Realtime ? time.RealTime : time.Time) >= r.ResumeAt - 1e-9;
+        return (r.Realtime ? time.RealTime : time.Time) >= r.ResumeAt - 1e-6;
     }
 
     private void Step(Routine r)

@@ -77,7 +77,7 @@ public sealed class Scheduler
                     var e = entries[i];
                     if (e.Cancelled || e.AddedFrame >= time.FrameCount) continue;
                     double now = e.Realtime ? time.RealTime : time.Time;
-                    if (e.Due > now + 1e-9) continue;
+                    if (e.Due > now + 1e-6) continue;
                     if (best < 0 || e.Due < entries[best].Due || (e.Due == entries[best].Due && e.Seq < entries[best].Seq)) best = i;
                 }
                 if (best < 0) break;

@@ -48,11 +48,7 @@ public sealed class Button : Component
         Scene.Safe(Pressed, $"press of {Name}");
     }
 
-    internal void PointerUp(bool over)
-    {
-        SetPressedVisual(false);
-        if (over) Click();
-    }
+    internal void Release() => SetPressedVisual(false);
 
     private void SetPressedVisual(bool on)
     {
@@ -125,8 +121,10 @@ public sealed class UiSystem
         var b = pressed;
         pressed = null;
         if (b == null || b.IsDestroyed) return;
+        // Undo the pressed look first, so the release is tested against the button's real size.
+        b.Release();
         var hit = Raycast(screen);
-        b.PointerUp(hit != null && ButtonOf(hit) == b);
+        if (hit != null && ButtonOf(hit) == b) b.Click();
     }
 
     private static Button? ButtonOf(Graphic g)
