@@ -163,7 +163,7 @@ public sealed class Physics2D
         {
             var c = receivers[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { c.OnTriggerEnter2D(other); }
+            try { c.RunTriggerEnter2D(other); }
             catch (Exception ex) { scene.Fail($"OnTriggerEnter2D of {c}", ex); }
         }
         receivers.RemoveRange(first, receivers.Count - first);

@@ -80,6 +80,6 @@ public static class PhysicsBenchmark
 
     private sealed class ContactRelay(ContactCounter counter) : Component
     {
-        protected internal override void OnTriggerEnter2D(Collider2D other) => counter.Count++;
+        protected override void OnTriggerEnter2D(Collider2D other) => counter.Count++;
     }
 }

@@ -102,7 +102,7 @@ internal sealed class PhysicsFixture
     {
         public Action<Collider2D>? Reaction { get; set; }
 
-        protected internal override void OnTriggerEnter2D(Collider2D other)
+        protected override void OnTriggerEnter2D(Collider2D other)
         {
             fixture.Told++;
             if (!fixture.Recording) return;

@@ -224,6 +224,6 @@ public class TriggerReportTests
 
     private sealed class Thrower : Component
     {
-        protected internal override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+        protected override void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarvel.Engine.Tests.Physics;
 
-public class DeterminismTests
+public class PhysicsDeterminismTests
 {
     /// <summary>
     /// A turning target with stuck knives and items, knives thrown at it with random aims, bouncing ones spinning
