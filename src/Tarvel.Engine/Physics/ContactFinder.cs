@@ -83,9 +83,21 @@ internal sealed class ContactFinder
         return toi.State switch
         {
             TOIOutputState.Touching or TOIOutputState.Overlapped => toi.T,
-            TOIOutputState.Failed when Overlap(a, Lerp(a, toi.T), b, Lerp(b, toi.T)) => toi.T,
-            _ => touchesAtEnd ? 1f : null,
+            TOIOutputState.Seperated => touchesAtEnd ? 1f : null,
+            _ => FirstTouchBySampling(a, b),
         };
+    }
+
+    /// <summary>When the root finder gives up, the sweep is searched in small steps instead.</summary>
+    private static float? FirstTouchBySampling(Collider2D a, Collider2D b)
+    {
+        const int Samples = 32;
+        for (int k = 1; k <= Samples; k++)
+        {
+            float t = (float)k / Samples;
+            if (Overlap(a, Lerp(a, t), b, Lerp(b, t))) return t;
+        }
+        return null;
     }
 
     /// <summary>Colliders whose poses relative to each other stay put (both resting, or turning with one parent).</summary>
