@@ -136,12 +136,12 @@ public class ContinuousCollisionTests
         var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
         stuck.Transform.LocalPosition = new Vector3(0, -1.6f, 0);
         f.AddBox(stuck, new Vector2(0.02f, 0.4f));
-        // A speck on the rim a quarter turn away: the stuck knife moves about 0.17 units a step past it.
-        var speck = f.Object("speck", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * 1.6f, 0));
-        f.AddCircle(speck, 0.01f);
+        // A crumb on the rim a quarter turn away: the stuck knife moves about 0.17 units a step past it.
+        var crumb = f.Object("crumb", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * 1.6f, 0));
+        f.AddCircle(crumb, 0.01f);
 
         f.Frames(60);
 
-        Assert.Equal(["speck>stuck"], f.ContactsOf("speck"));
+        Assert.Equal(["crumb>stuck"], f.ContactsOf("crumb"));
     }
 }
