@@ -19,6 +19,10 @@ public static class Catalog
         list.AddRange(Items.Assets());
         list.AddRange(Marks.Assets());
         list.AddRange(Effects.Assets());
+        list.AddRange(Backgrounds.Assets());
+        list.AddRange(Themes.Assets());
+        list.AddRange(Ui.Assets(context));
+        list.AddRange(Audio.Sounds.Assets());
         list.AddRange(Fonts.Assets(context));
         return list;
     }

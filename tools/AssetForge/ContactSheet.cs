@@ -4,13 +4,13 @@ using SkiaSharp;
 
 namespace AssetForge;
 
-/// <summary>One PNG showing the pictures side by side, group by group, each on a checker so the alpha shows.</summary>
+/// <summary>One PNG showing the pictures side by side, group by group, each on a checker so the alpha shows.
+/// Avatar parts are left out: the challenge heads show the same creatures tinted as the game tints them.</summary>
 public static class ContactSheet
 {
     private const int Width = 2400, Pad = 16, Label = 22;
 
-    /// <summary>Tile height per group (pictures are scaled to fit, small ones shown at 1:1). Avatar parts are left
-    /// out: the sheet shows each avatar tinted instead.</summary>
+    /// <summary>Tile height per group; pictures smaller than their tile are shown at 1:1.</summary>
     private static readonly (string Group, int Tile)[] Sections =
     [
         ("knives", 260), ("logs", 230), ("bosses", 230), ("xboss", 200), ("items", 150), ("marks", 160),
@@ -19,37 +19,28 @@ public static class ContactSheet
 
     public static void Write(string file, IReadOnlyList<SpriteAsset> sprites, ForgeContext context)
     {
-        var layout = new List<(string Title, List<(SpriteAsset? Sprite, Action<SKCanvas, float>? Custom, string Name, int Tile)> Tiles)>();
-        foreach (var (group, tile) in Sections)
-        {
-            var tiles = sprites.Where(s => s.Group == group && !s.Path.Contains("/avatar/")).Select(s => ((SpriteAsset?)s, (Action<SKCanvas, float>?)null, Path.GetFileNameWithoutExtension(s.Path), tile)).ToList();
-            if (tiles.Count > 0) layout.Add((group, tiles));
-        }
-
-        // flow layout: measure first
-        var placed = new List<(SKRect Rect, SpriteAsset? Sprite, Action<SKCanvas, float>? Custom, string Name)>();
+        var placed = new List<(SKRect Rect, SpriteAsset Sprite)>();
         var titles = new List<(float Y, string Text)>();
         float y = Pad;
-        foreach (var (title, tiles) in layout)
+        foreach (var (group, tile) in Sections)
         {
-            titles.Add((y + 30, title));
+            var tiles = sprites.Where(s => s.Group == group && !s.Path.Contains("/avatar/")).ToList();
+            if (tiles.Count == 0) continue;
+            titles.Add((y + 30, group));
             y += 44;
             float x = Pad, rowH = 0;
-            foreach (var (sprite, custom, name, tile) in tiles)
+            foreach (var sprite in tiles)
             {
-                float aspect = sprite is null ? 1 : (float)sprite.Width / sprite.Height;
-                float h = tile, w = Math.Max(h * aspect, 90);
-                if (sprite is not null && sprite.Height < h && sprite.Width < w) { h = sprite.Height; w = Math.Max(sprite.Width, 90); }
+                float h = Math.Min(tile, sprite.Height), w = Math.Max(h * sprite.Width / sprite.Height, 90);
                 if (x + w > Width - Pad) { x = Pad; y += rowH + Label + Pad; rowH = 0; }
-                placed.Add((new SKRect(x, y, x + w, y + h), sprite, custom, name));
+                placed.Add((new SKRect(x, y, x + w, y + h), sprite));
                 x += w + Pad;
                 rowH = Math.Max(rowH, h);
             }
             y += rowH + Label + Pad * 2;
         }
 
-        int height = (int)Math.Ceiling(y);
-        using var sheet = Png.Draw(Width, height, c =>
+        using var sheet = Png.Draw(Width, (int)Math.Ceiling(y), c =>
         {
             c.Clear(new SKColor(40, 38, 48));
             using var font = new SKFont(Fonts.Bold(context), 28);
@@ -57,27 +48,28 @@ public static class ContactSheet
             using var white = Ink.Fill(Col.White);
             using var grey = Ink.Fill(new SKColor(200, 200, 210));
             foreach (var (ty, text) in titles) c.DrawText(text, Pad, ty, SKTextAlign.Left, font, white);
-            foreach (var (rect, sprite, custom, name) in placed)
+            foreach (var (rect, sprite) in placed)
             {
                 Checker(c, rect);
-                if (sprite is not null)
-                {
-                    string made = Path.Combine(context.OutDir, sprite.Path);
-                    using var bmp = File.Exists(made) ? SKBitmap.Decode(made) : Png.Draw(sprite.Width, sprite.Height, cc => sprite.Draw(cc, Rng.For(sprite.Path)));
-                    float s = Math.Min(rect.Width / sprite.Width, rect.Height / sprite.Height);
-                    var dst = SKRect.Create(rect.MidX - sprite.Width * s / 2, rect.MidY - sprite.Height * s / 2, sprite.Width * s, sprite.Height * s);
-                    using var img = SKImage.FromBitmap(bmp);
-                    c.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-                }
-                else if (custom is not null)
-                {
-                    c.Save(); c.Translate(rect.Left, rect.Top); custom(c, rect.Width); c.Restore();
-                }
-                c.DrawText(name, rect.Left, rect.Bottom + 17, SKTextAlign.Left, small, grey);
+                string made = Path.Combine(context.OutDir, sprite.Path);
+                using var bmp = File.Exists(made) ? SKBitmap.Decode(made) : Png.Draw(sprite.Width, sprite.Height, cc => sprite.Draw(cc, Rng.For(sprite.Path)));
+                float s = Math.Min(rect.Width / bmp.Width, rect.Height / bmp.Height);
+                var dst = SKRect.Create(rect.MidX - bmp.Width * s / 2, rect.MidY - bmp.Height * s / 2, bmp.Width * s, bmp.Height * s);
+                using var img = SKImage.FromBitmap(bmp);
+                c.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                c.DrawText(Name(sprite.Path), rect.Left, rect.Bottom + 17, SKTextAlign.Left, small, grey);
             }
         });
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, Png.Encode(sheet, quick: true));
+    }
+
+    /// <summary>The file name, with its folder where the names repeat across folders (kitchen/back, sea/back …).</summary>
+    private static string Name(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        return path.StartsWith("Graphic/Bg/", StringComparison.Ordinal) && !path.Contains("/common/")
+            ? Path.GetFileName(Path.GetDirectoryName(path)) + "/" + name : name;
     }
 
     private static void Checker(SKCanvas c, SKRect r)

@@ -21,41 +21,57 @@ public static class Marks
             yield return new SpriteAsset($"Graphic/Mark/glass_crack_{i}.png", "marks", 640, 640, 0.5f, 0.5f, SpriteAsset.WorldPpu, Border.None, Glass);
     }
 
-    /// <summary>Branching splits from the bottom centre upwards: a dark gap with a light lip.</summary>
+    /// <summary>Splits from the bottom centre upwards: jagged wedges that taper to nothing, a dark gap with a light lip.</summary>
     private static void Crack(SKCanvas c, Rng rng, int branches, float length, float width)
     {
         float w = c.DeviceClipBounds.Width, h = c.DeviceClipBounds.Height;
-        var paths = new List<(SKPath Path, float Width)>();
+        float x0 = w / 2, y0 = h * 0.92f;
+        var wedges = new List<SKPath>();
         for (int b = 0; b < branches; b++)
         {
-            var p = new SKPath();
-            float x = w / 2 + rng.Range(-4, 4), y = h - h * 0.08f;
-            double a = -Math.PI / 2 + rng.Range(-0.9f, 0.9f);
-            p.MoveTo(x, y);
-            float len = length * rng.Range(0.55f, 1f);
-            int steps = 6;
+            double a = -Math.PI / 2 + (b - (branches - 1) / 2.0) * 0.5 + rng.Range(-0.15f, 0.15f);
+            float len = length * rng.Range(0.55f, 1f) * (b == branches / 2 ? 1 : 0.75f);
+            var spine = new List<SKPoint> { new(x0, y0) };
+            float x = x0, y = y0;
+            const int steps = 7;
             for (int s = 0; s < steps; s++)
             {
-                a += rng.Range(-0.45f, 0.45f);
+                a += rng.Range(-0.7f, 0.7f);
                 x += (float)Math.Cos(a) * len / steps; y += (float)Math.Sin(a) * len / steps;
-                p.LineTo(x, y);
+                spine.Add(new SKPoint(x, y));
             }
-            paths.Add((p, width * rng.Range(0.7f, 1.1f)));
+            // both edges of the wedge, narrowing along the spine
+            var left = new List<SKPoint>(); var right = new List<SKPoint>();
+            for (int i = 0; i < spine.Count; i++)
+            {
+                var p = spine[i];
+                var q = spine[Math.Min(i + 1, spine.Count - 1)];
+                var d = i + 1 < spine.Count ? new SKPoint(q.X - p.X, q.Y - p.Y) : new SKPoint(p.X - spine[i - 1].X, p.Y - spine[i - 1].Y);
+                float n = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+                float half = width * 1.6f * (1 - (float)i / (spine.Count - 1)) * rng.Range(0.7f, 1.2f);
+                left.Add(new SKPoint(p.X - d.Y / n * half, p.Y + d.X / n * half));
+                right.Add(new SKPoint(p.X + d.Y / n * half, p.Y - d.X / n * half));
+            }
+            var wedge = new SKPath();
+            wedge.MoveTo(left[0]);
+            foreach (var p in left.Skip(1)) wedge.LineTo(p);
+            for (int i = right.Count - 1; i >= 0; i--) wedge.LineTo(right[i]);
+            wedge.Close();
+            wedges.Add(wedge);
         }
-        foreach (var (p, pw) in paths)
+        foreach (var wedge in wedges)
         {
-            using var lip = Ink.Stroke(Col.A(new SKColor(255, 240, 210), 0.35f), pw * 2.4f);
-            c.Save(); c.Translate(1.5f, 1.5f); c.DrawPath(p, lip); c.Restore();
+            using var lip = Ink.Fill(Col.A(new SKColor(255, 236, 200), 0.22f));
+            c.Save(); c.Translate(2, 2); c.DrawPath(wedge, lip); c.Restore();
         }
-        foreach (var (p, pw) in paths)
+        foreach (var wedge in wedges)
         {
-            using var gap = Ink.Stroke(Col.A(new SKColor(40, 20, 10), 0.85f), pw);
-            gap.PathEffect = null;
-            c.DrawPath(p, gap);
-            p.Dispose();
+            using var gap = Ink.Fill(Col.A(new SKColor(46, 24, 12), 0.9f));
+            c.DrawPath(wedge, gap);
+            wedge.Dispose();
         }
-        using var dent = Ink.Fill(Ink.Radial(w / 2, h * 0.92f, 18, [Col.A(new SKColor(40, 20, 10), 0.6f), SKColors.Transparent]));
-        c.DrawCircle(w / 2, h * 0.92f, 18, dent);
+        using var dent = Ink.Fill(Ink.Radial(x0, y0, 16, [Col.A(new SKColor(40, 20, 10), 0.7f), SKColors.Transparent]));
+        c.DrawCircle(x0, y0, 16, dent);
     }
 
     private static void Scorch(SKCanvas c, Rng rng)
@@ -69,7 +85,8 @@ public static class Marks
         {
             double a = rng.NextDouble() * Math.PI * 2;
             float r0 = rng.Range(40, 70), r1 = rng.Range(100, 150);
-            using var streak = Ink.Stroke(Col.A(new SKColor(25, 15, 10), rng.Range(0.4f, 0.7f)), rng.Range(4, 10));
+            using var streak = Ink.Stroke(Col.A(new SKColor(25, 15, 10), rng.Range(0.3f, 0.55f)), rng.Range(6, 14));
+            streak.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
             c.DrawLine(C + (float)Math.Cos(a) * r0, C + (float)Math.Sin(a) * r0, C + (float)Math.Cos(a) * r1, C + (float)Math.Sin(a) * r1, streak);
         }
         for (int i = 0; i < 10; i++)
