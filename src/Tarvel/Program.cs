@@ -1,1 +1,78 @@
-Console.WriteLine("x");
+using System.Reflection;
+using Tarvel;
+using Tarvel.Engine;
+
+return Program.Run(args);
+
+internal static partial class Program
+{
+    private static int Run(string[] args)
+    {
+        CommandLine cl;
+        InputScript? replay = null;
+        try
+        {
+            cl = CommandLine.Parse(args);
+            if (cl.InputFile != null) replay = ReadReplay(cl.InputFile);
+        }
+        catch (CommandLine.Error e)
+        {
+            Console.Error.WriteLine($"tarvel: {e.Message}");
+            return 2;
+        }
+        catch (InputScript.FormatError e)
+        {
+            Console.Error.WriteLine($"tarvel: {e.Message}");
+            return 2;
+        }
+
+        if (cl.Bench != null) return Benchmarks.Run(cl);
+
+        var resources = Resources.ForApp();
+        var device = new DeviceInfo(cl.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
+        IBackend backend;
+        if (cl.Headless) backend = new HeadlessBackend();
+        else
+        {
+            var window = new RaylibBackend("Tarvel", resources);
+            if (!Raylib_cs.Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
+                return 1;
+            }
+            backend = window;
+        }
+        if (cl.Events)
+        {
+            var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
+            GameEvents.Out = stdout;
+        }
+        using (backend)
+        {
+            var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount));
+            var host = new GameHost(scene) { Replay = replay };
+            GameScene.Build(scene, host, cl);
+            host.Run(cl.Frames, cl.Screenshot);
+        }
+        return 0;
+    }
+
+    private static InputScript ReadReplay(string file)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLine.Error($"cannot read input file '{file}': {e.Message}");
+        }
+        return InputScript.Parse(text, file);
+    }
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
+    public static string AppVersion => DeviceInfo.VersionOf(Assembly.GetExecutingAssembly());
+}

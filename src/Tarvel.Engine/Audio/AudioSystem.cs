@@ -1,0 +1,86 @@
+namespace Tarvel.Engine;
+
+/// <summary>The sound device. Without one (servers, CI) every call is accepted and nothing sounds.</summary>
+public interface IAudioBackend
+{
+    bool Available { get; }
+
+    /// <summary>Starts a voice and returns its id (0 when nothing could play).</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+
+    void Stop(int voice);
+    bool IsPlaying(int voice);
+    void SetVolume(int voice, float volume);
+
+    /// <summary>Feeds streams; once per frame.</summary>
+    void Update(float dt);
+}
+
+/// <summary>An audio backend with no device: voices end after their clip's length, counted in frame time.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    private readonly List<(int Id, float Left)> voices = new();
+    private int next = 1;
+
+    public bool Available => false;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int id = next++;
+        voices.Add((id, loop ? float.PositiveInfinity : Math.Max(clip.Length, 0.001f)));
+        return id;
+    }
+
+    public void Stop(int voice) => voices.RemoveAll(v => v.Id == voice);
+
+    public bool IsPlaying(int voice)
+    {
+        foreach (var v in voices)
+            if (v.Id == voice) return true;
+        return false;
+    }
+
+    public void SetVolume(int voice, float volume) { }
+
+    public void Update(float dt)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Left - dt <= 0) voices.RemoveAt(i);
+            else voices[i] = (v.Id, v.Left - dt);
+        }
+    }
+}
+
+/// <summary>Plays clips for the scene; every start is announced so tests and the event log can follow sound.</summary>
+public sealed class AudioSystem
+{
+    private readonly Scene scene;
+
+    internal AudioSystem(Scene scene, IAudioBackend backend)
+    {
+        this.scene = scene;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>Master volumes in 0..1 for effects and music.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Raised for every clip that starts: the clip and its final volume.</summary>
+    public event Action<AudioClip, float>? Played;
+
+    internal int Start(AudioClip clip, float volume, bool loop, bool music)
+    {
+        float v = Math.Clamp(volume, 0f, 1f) * (music ? MusicVolume : EffectsVolume);
+        Played?.Invoke(clip, v);
+        return Backend.Play(clip, v, loop);
+    }
+
+    internal float Scale(float volume, bool music) => Math.Clamp(volume, 0f, 1f) * (music ? MusicVolume : EffectsVolume);
+
+    internal void Update() => Backend.Update(scene.Time.UnscaledDeltaTime);
+}

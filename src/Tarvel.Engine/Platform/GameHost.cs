@@ -1,0 +1,48 @@
+namespace Tarvel.Engine;
+
+/// <summary>Runs the frame loop of a scene on its backend: input, tick, draw, present.</summary>
+public sealed class GameHost(Scene scene)
+{
+    private bool quitRequested;
+
+    public Scene Scene { get; } = scene;
+    public InputScript? Replay { get; set; }
+
+    /// <summary>Called at the start of every frame after input is read (the autoplayer, tests).</summary>
+    public event Action<int>? FrameStarting;
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs until the window closes, Quit is called or the frame limit is reached.</summary>
+    public void Run(int? maxFrames = null, string? screenshot = null)
+    {
+        var backend = Scene.Backend;
+        bool focused = true;
+        while (!quitRequested)
+        {
+            int frame = Scene.Time.FrameCount + 1;
+            Scene.Input.BeginFrame();
+            float dt = backend.PollFrame(Scene.Input);
+            if (backend.CloseRequested)
+            {
+                // Closing counts as losing focus first, so the game saves on exit.
+                Scene.SetFocus(false);
+                break;
+            }
+            if (backend.Focused != focused)
+            {
+                focused = backend.Focused;
+                Scene.SetFocus(focused);
+            }
+            Replay?.Apply(frame, Scene.Input);
+            FrameStarting?.Invoke(frame);
+            Scene.Tick(dt);
+            Scene.Render();
+            bool last = maxFrames.HasValue && frame >= maxFrames.Value;
+            if ((last || quitRequested) && screenshot != null && !backend.SaveScreenshot(screenshot))
+                Log.Info($"screenshot {screenshot}: nothing to capture ({backend.Name})");
+            backend.Present();
+            if (last) break;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarvel.Engine;
+
+/// <summary>
+/// A resizable window (default 450×800) that letterboxes the 720×1280 virtual screen, F11 for full screen,
+/// 60 frames per second, with sound when the machine has a device.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio audio;
+    private bool closeRequested;
+
+    public RaylibBackend(string title, Resources resources, int width = 450, int height = 800, bool hidden = false)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        RL.SetWindowMinSize(180, 320);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        renderer = new RaylibRenderer(resources);
+        audio = new RaylibAudio();
+    }
+
+    public string Name => "raylib";
+    public bool HasWindow => true;
+    public IRenderer Renderer => renderer;
+    public IAudioBackend Audio => audio;
+    public bool CloseRequested => closeRequested;
+    public bool Focused => RL.IsWindowFocused();
+
+    public float PollFrame(InputState input)
+    {
+        if (RL.WindowShouldClose()) closeRequested = true;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        renderer.UpdateViewport();
+        var mouse = renderer.ToVirtual(RL.GetMousePosition());
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(mouse, held);
+        input.Wheel = RL.GetMouseWheelMove();
+        MapKey(input, KeyboardKey.Space, Key.Space);
+        MapKey(input, KeyboardKey.Enter, Key.Enter);
+        MapKey(input, KeyboardKey.KpEnter, Key.Enter);
+        MapKey(input, KeyboardKey.Escape, Key.Escape);
+        MapKey(input, KeyboardKey.F11, Key.F11);
+        MapKey(input, KeyboardKey.Backspace, Key.Backspace);
+        MapKey(input, KeyboardKey.Left, Key.Left);
+        MapKey(input, KeyboardKey.Right, Key.Right);
+        MapKey(input, KeyboardKey.Up, Key.Up);
+        MapKey(input, KeyboardKey.Down, Key.Down);
+        MapKey(input, KeyboardKey.Tab, Key.Tab);
+        MapKey(input, KeyboardKey.Delete, Key.Delete);
+        MapKey(input, KeyboardKey.Home, Key.Home);
+        MapKey(input, KeyboardKey.End, Key.End);
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c < 0x10000) input.AddChar((char)c);
+        return RL.GetFrameTime();
+    }
+
+    private static void MapKey(InputState input, KeyboardKey k, Key to)
+    {
+        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Delete) input.AddKey(to);
+    }
+
+    public void Present() => RL.EndDrawing();
+
+    public bool SaveScreenshot(string path)
+    {
+        var img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Tarvel.Engine;
+
+/// <summary>Draws the virtual screen into the window with a letterbox, through raylib's batched quads.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const string FlatFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a); }
+        """;
+
+    private readonly RaylibFonts fonts;
+    private readonly Stack<RectF> clips = new();
+    private readonly Shader flat;
+    private float scale = 1, offX, offY;
+    private BlendMode current = BlendMode.Alpha;
+
+    public RaylibRenderer(Resources resources)
+    {
+        fonts = new RaylibFonts(resources);
+        flat = RL.LoadShaderFromMemory(null, FlatFragment);
+    }
+
+    public void UpdateViewport()
+    {
+        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var v = Services.VirtualSize;
+        scale = Math.Min(w / v.X, h / v.Y);
+        offX = (w - v.X * scale) / 2f;
+        offY = (h - v.Y * scale) / 2f;
+    }
+
+    public Vector2 ToVirtual(Vector2 window) => new((window.X - offX) / scale, (window.Y - offY) / scale);
+    private Vector2 ToWindow(Vector2 v) => new(offX + v.X * scale, offY + v.Y * scale);
+
+    public void Begin(Color clear)
+    {
+        UpdateViewport();
+        fonts.ReloadIfNeeded(scale);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var v = Services.VirtualSize;
+        DrawQuad(null, default, Vector2.Zero, new Vector2(v.X, 0), v, new Vector2(0, v.Y), clear, BlendMode.Alpha);
+        current = BlendMode.Alpha;
+        clips.Clear();
+        PushClip(new RectF(0, 0, v.X, v.Y));
+    }
+
+    public void DrawQuad(Texture? texture, in RectF source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, BlendMode blend)
+    {
+        SetBlend(blend);
+        uint id;
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (texture != null && TextureOf(texture) is { } t)
+        {
+            id = t.Id;
+            u0 = source.X / t.Width;
+            v0 = source.Y / t.Height;
+            u1 = source.XMax / t.Width;
+            v1 = source.YMax / t.Height;
+        }
+        else id = Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(B(color.R), B(color.G), B(color.B), B(color.A));
+        Rlgl.Normal3f(0, 0, 1);
+        Vertex(tl, u0, v0);
+        Vertex(bl, u0, v1);
+        Vertex(br, u1, v1);
+        Vertex(tr, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(Vector2 p, float u, float v)
+    {
+        var w = ToWindow(p);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(w.X, w.Y);
+    }
+
+    private static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    private static Texture2D? TextureOf(Texture t)
+    {
+        if (t.Handle is Texture2D loaded) return loaded;
+        if (t.File == null) return null;
+        var tex = RL.LoadTexture(t.File);
+        if (tex.Id == 0) { t.Handle = false; return null; }
+        RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        t.Handle = tex;
+        return tex;
+    }
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (mode == current) return;
+        EndBlend();
+        current = mode;
+        switch (mode)
+        {
+            case BlendMode.Additive: RL.BeginBlendMode(Raylib_cs.BlendMode.Additive); break;
+            case BlendMode.Flat: RL.BeginShaderMode(flat); break;
+        }
+    }
+
+    private void EndBlend()
+    {
+        switch (current)
+        {
+            case BlendMode.Additive: RL.EndBlendMode(); break;
+            case BlendMode.Flat: RL.EndShaderMode(); break;
+        }
+        current = BlendMode.Alpha;
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 pos, float size, Color color, bool bold)
+    {
+        SetBlend(BlendMode.Alpha);
+        var c = new Raylib_cs.Color(B(color.R), B(color.G), B(color.B), B(color.A));
+        float x = pos.X;
+        foreach (var ch in text)
+        {
+            var font = fonts.FontFor(ch, bold);
+            if (ch != ' ')
+            {
+                var w = ToWindow(new Vector2(x, pos.Y));
+                RL.DrawTextCodepoint(font, ch, w, size * scale, c);
+            }
+            x += fonts.Advance(font, ch, size);
+        }
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        float x = 0;
+        foreach (var ch in text) x += fonts.Advance(fonts.FontFor(ch, bold), ch, size);
+        return new Vector2(x, size);
+    }
+
+    public void RequireGlyphs(ReadOnlySpan<char> text) => fonts.Require(text);
+
+    public void PushClip(RectF rect)
+    {
+        if (clips.Count > 0) rect = rect.Intersect(clips.Peek());
+        clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 1) clips.Pop();
+        ApplyClip(clips.Peek());
+    }
+
+    private void ApplyClip(RectF r)
+    {
+        var a = ToWindow(new Vector2(r.X, r.Y));
+        RL.EndScissorMode();
+        RL.BeginScissorMode((int)MathF.Floor(a.X), (int)MathF.Floor(a.Y), (int)MathF.Ceiling(r.Width * scale), (int)MathF.Ceiling(r.Height * scale));
+    }
+
+    public void End()
+    {
+        EndBlend();
+        RL.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        RL.UnloadShader(flat);
+    }
+}

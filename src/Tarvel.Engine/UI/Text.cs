@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Tarvel.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>
+/// A text label. Rich text understands colour tags "&lt;color=#RRGGBBAA&gt;…&lt;/color&gt;" (also #RRGGBB), nested.
+/// Lines break at "\n" and, with Wrap, at word ends (and between Chinese characters) to fit the rect width.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string text = "";
+    private string plain = "";
+    private readonly List<(int Start, int Length, Color? Color)> runs = new();
+    private readonly List<(int Start, int Length)> lines = new();
+    private int layoutVersion = -1, textVersion;
+    private float layoutSize, layoutWidth, fittedSize;
+
+    public string Value
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text) return;
+            text = value;
+            textVersion++;
+            Parse();
+        }
+    }
+
+    /// <summary>The text without its rich-text tags.</summary>
+    public string PlainText => plain;
+
+    public Text() => RaycastTarget = false;
+
+    public float FontSize { get; set; } = 32f;
+    public bool Bold { get; set; }
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool RichText { get; set; } = true;
+    public bool Wrap { get; set; }
+
+    /// <summary>Shrinks the size (down to MinSize) so the widest line fits the rect.</summary>
+    public bool BestFit { get; set; }
+
+    public float MinSize { get; set; } = 10f;
+    public float LineSpacing { get; set; } = 1.15f;
+    public Color? ShadowColor { get; set; }
+    public Vector2 ShadowOffset { get; set; } = new(2, -3);
+
+    /// <summary>Draws an outline of this colour around the glyphs.</summary>
+    public Color? OutlineColor { get; set; }
+
+    public float OutlineWidth { get; set; } = 2f;
+
+    private void Parse()
+    {
+        runs.Clear();
+        if (!RichText || text.IndexOf('<') < 0)
+        {
+            plain = text;
+            runs.Add((0, plain.Length, null));
+            return;
+        }
+        var sb = new System.Text.StringBuilder(text.Length);
+        var stack = new Stack<Color>();
+        int runStart = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                int close = text.IndexOf('>', i);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    bool open = tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase);
+                    bool end = tag.Equals("/color", StringComparison.OrdinalIgnoreCase);
+                    if (open || end)
+                    {
+                        Color c = Color.White;
+                        if (open && !Color.TryParseHtml(tag[6..].Trim('"').ToString(), out c)) { Append(ref i, sb); continue; }
+                        if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
+                        runStart = sb.Length;
+                        if (open) stack.Push(c);
+                        else if (stack.Count > 0) stack.Pop();
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            Append(ref i, sb);
+        }
+        if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
+        plain = sb.ToString();
+
+        void Append(ref int at, System.Text.StringBuilder b) { b.Append(text[at]); at++; }
+    }
+
+    private static bool IsWide(char c) => c >= 0x2E80;
+
+    private void Layout(IRenderer gfx, float width)
+    {
+        if (layoutVersion == textVersion && layoutSize == FontSize && layoutWidth == width) return;
+        layoutVersion = textVersion;
+        layoutSize = FontSize;
+        layoutWidth = width;
+        gfx.RequireGlyphs(plain);
+        fittedSize = FontSize;
+        BreakLines(gfx, FontSize, width);
+        if (BestFit && !Wrap && width > 0)
+        {
+            float widest = 0;
+            foreach (var (s, l) in lines) widest = Math.Max(widest, gfx.MeasureText(plain.AsSpan(s, l), FontSize, Bold).X);
+            if (widest > width) fittedSize = Math.Max(MinSize, FontSize * width / widest);
+        }
+    }
+
+    private void BreakLines(IRenderer gfx, float size, float width)
+    {
+        lines.Clear();
+        int lineStart = 0;
+        for (int i = 0; i <= plain.Length; i++)
+        {
+            if (i < plain.Length && plain[i] != '\n') continue;
+            if (Wrap && width > 0) WrapSegment(gfx, lineStart, i - lineStart, size, width);
+            else lines.Add((lineStart, i - lineStart));
+            lineStart = i + 1;
+        }
+    }
+
+    private void WrapSegment(IRenderer gfx, int start, int length, float size, float width)
+    {
+        int end = start + length, lineStart = start, lastBreak = -1;
+        for (int i = start; i < end; i++)
+        {
+            char c = plain[i];
+            if (c == ' ' || IsWide(c)) lastBreak = c == ' ' ? i : i + 1;
+            if (gfx.MeasureText(plain.AsSpan(lineStart, i - lineStart + 1), size, Bold).X <= width) continue;
+            int cut = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
+            lines.Add((lineStart, cut - lineStart));
+            lineStart = cut < end && plain[cut] == ' ' ? cut + 1 : cut;
+            lastBreak = -1;
+            i = lineStart - 1;
+        }
+        if (lineStart < end || length == 0) lines.Add((lineStart, end - lineStart));
+    }
+
+    /// <summary>Width of the widest line at the current size, in canvas units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var gfx = Scene.Backend.Renderer;
+            Layout(gfx, Wrap ? Rect.Width : 0);
+            float w = 0;
+            foreach (var (s, l) in lines) w = Math.Max(w, gfx.MeasureText(plain.AsSpan(s, l), fittedSize, Bold).X);
+            return w;
+        }
+    }
+
+    internal override void DrawUi(RenderContext ctx, float alpha)
+    {
+        var color = Color.WithAlpha(Color.A * alpha);
+        if (color.A <= 0.001f || plain.Length == 0) return;
+        var r = Rect.Rect;
+        Layout(ctx.Gfx, Wrap || BestFit ? r.Width : 0);
+        var m = Transform.LocalToWorld;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        if (scale <= 0.0001f) return;
+        float size = fittedSize, lineH = size * LineSpacing, blockH = lineH * (lines.Count - 1) + size;
+        int col = (int)Alignment % 3, row = (int)Alignment / 3;
+        float top = row switch { 0 => r.YMax, 1 => r.Y + r.Height / 2 + blockH / 2, _ => r.Y + blockH };
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var (ls, ll) = lines[li];
+            float w = ctx.Gfx.MeasureText(plain.AsSpan(ls, ll), size, Bold).X;
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.XMax - w };
+            float y = top - li * lineH;
+            DrawLine(ctx, m, scale, ls, ll, x, y, size, color, alpha);
+        }
+    }
+
+    private void DrawLine(RenderContext ctx, in Matrix4x4 m, float scale, int ls, int ll, float x, float y, float size, Color color, float alpha)
+    {
+        int lineEnd = ls + ll;
+        foreach (var (rs, rl, rc) in runs)
+        {
+            int s = Math.Max(rs, ls), e = Math.Min(rs + rl, lineEnd);
+            if (e <= s) continue;
+            float dx = s > ls ? ctx.Gfx.MeasureText(plain.AsSpan(ls, s - ls), size, Bold).X : 0;
+            var span = plain.AsSpan(s, e - s);
+            var pos = Canvas.CanvasToScreen(Vector3.Transform(new Vector3(x + dx, y, 0), m));
+            var runColor = rc is { } c ? c.WithAlpha(c.A * alpha) : color;
+            if (OutlineColor is { } oc)
+            {
+                var o = oc.WithAlpha(oc.A * runColor.A);
+                float ow = OutlineWidth * scale;
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4;
+                    ctx.Gfx.DrawText(span, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size * scale, o, Bold);
+                }
+            }
+            if (ShadowColor is { } sc)
+                ctx.Gfx.DrawText(span, pos + new Vector2(ShadowOffset.X, -ShadowOffset.Y) * scale, size * scale, sc.WithAlpha(sc.A * runColor.A), Bold);
+            ctx.Gfx.DrawText(span, pos, size * scale, runColor, Bold);
+        }
+    }
+
+    internal override bool Hit(Vector2 canvasPoint) => RaycastTarget && base.Hit(canvasPoint);
+}

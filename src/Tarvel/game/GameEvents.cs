@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// Game events as one JSON object per line ("--events"): every line carries the frame "f" and the name "ev".
+/// Nothing is formatted unless someone listens.
+/// </summary>
+public static class GameEvents
+{
+    /// <summary>Where the lines go; null when nobody asked for events.</summary>
+    public static TextWriter? Out { get; set; }
+
+    /// <summary>Listeners in the process (tests, the autoplayer), given the event name and its fields.</summary>
+    public static event Action<string, (string Key, object? Value)[]>? Raised;
+
+    public static bool Listening => Out != null || Raised != null;
+
+    public static void Emit(string ev, params (string Key, object? Value)[] fields)
+    {
+        if (!Listening) return;
+        Raised?.Invoke(ev, fields);
+        if (Out == null) return;
+        var sb = new StringBuilder(64);
+        sb.Append("{\"f\":").Append((Scene.Current?.Time.FrameCount ?? 0).ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"ev\":").Append(JsonSerializer.Serialize(ev));
+        foreach (var (k, v) in fields)
+        {
+            sb.Append(',').Append(JsonSerializer.Serialize(k)).Append(':');
+            sb.Append(v switch
+            {
+                null => "null",
+                bool b => b ? "true" : "false",
+                int or long or short or byte => Convert.ToString(v, CultureInfo.InvariantCulture),
+                float f => f.ToString("R", CultureInfo.InvariantCulture),
+                double d => d.ToString("R", CultureInfo.InvariantCulture),
+                _ => JsonSerializer.Serialize(v.ToString()),
+            });
+        }
+        sb.Append('}');
+        Out.WriteLine(sb.ToString());
+    }
+
+    /// <summary>Drops every listener (between tests).</summary>
+    public static void Reset()
+    {
+        Out = null;
+        Raised = null;
+    }
+}

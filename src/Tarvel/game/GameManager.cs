@@ -1,0 +1,360 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// The one central controller: the state of the running game, the start-up sequence, the setters of the player's
+/// counters with their display, and the small services everyone uses. Its rules are split by area into the
+/// other GameManager files.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    // ---- settings ----
+    public float gameOverUIDelay = 3f;
+    public float fThrowKnifeForce = 20f;
+    public int nClassicSkipMinStage = 15;
+    public int nPlayerMaxHeart = 4;
+    public bool bAutoFullHeart = true;
+
+    // ---- game state (memory only) ----
+    public static GameManager? Inst { get; private set; }
+
+    public int nBossID = -1;
+    public bool canThrowKnife;
+    public bool bHeartOne, bHeartTwo;
+    public int nAddNewWeapon = -1;
+    public int nGameTimes;
+    public Dictionary<int, List<int>> dicTagData = null!;
+    public string sUDID = "";
+
+    // ---- controllers on the same scene object ----
+    public SaveLoadManager clsSaveLoadManager = null!;
+    public DBTabs clsDBTabs = null!;
+
+    // ---- display ----
+    public Text? txtScore;
+    public Animator? aniTextScore;
+    public Text? txtStage;
+    public List<Image> lstImgCurKnives = new();
+    public List<SpriteRenderer> lstSptCurKnives = new();
+    public Sprite? sptCurKnife;
+
+    // ---- sound ----
+    public AudioSource? clsAudioSource;
+
+    /// <summary>Raised once the record is ready and the start-up has run (tests, the autoplayer, the console).</summary>
+    public event Action? DataReady;
+
+    /// <summary>The data record; null until the save has been read.</summary>
+    public SaveData? Data => clsSaveLoadManager.clsSaveData;
+
+    public bool IsDataReady { get; private set; }
+
+    public SaveData Record => clsSaveLoadManager.clsSaveData ?? throw new InvalidOperationException("the save record is not loaded yet");
+
+    /// <summary>The heart maximum shown: the game's maximum plus the extra slots.</summary>
+    public int MaxHeartShown => Record.nMaxHeart + (bHeartOne ? 1 : 0) + (bHeartTwo ? 2 : 0);
+
+    /// <summary>Challenge ids are 0–9999; -1 (no game yet) counts as classic.</summary>
+    public bool IsChallengeMode => (uint)nBossID < 10000u;
+
+    public string ModeName => IsChallengeMode ? "challenge" : "classic";
+
+    /// <summary>A positive stage number divisible by 5.</summary>
+    public bool IsBossStage => Record.nStage > 0 && Record.nStage % 5 == 0;
+
+    // ---- start-up ----
+
+    protected override void Awake()
+    {
+        Inst ??= this;
+        sUDID = Scene.Device.DeviceId;
+        dicTagData = new Dictionary<int, List<int>>();
+        clsSaveLoadManager = SceneObject.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("GameManager needs a SaveLoadManager beside it");
+        clsDBTabs = SceneObject.GetComponent<DBTabs>() ?? throw new InvalidOperationException("GameManager needs DBTabs beside it");
+        AwakeScreens();
+    }
+
+    /// <summary>Shows the logo and hides the dialogs that start closed.</summary>
+    partial void AwakeScreens();
+
+    protected override void OnDestroy()
+    {
+        if (Inst == this) Inst = null;
+    }
+
+    protected override void Start()
+    {
+        Time.NeverSleep = true;
+        Time.TargetFrameRate = 60;
+        StartPools();
+        clsDBTabs.LoadDBTab(OnTablesProgress);
+    }
+
+    /// <summary>The developer console, the item pool and the skills get ready before the tables load.</summary>
+    partial void StartPools();
+
+    private void OnTablesProgress(int done, int total, string text)
+    {
+        GameEvents.Emit("tables", ("current", done), ("total", total), ("msg", text));
+        if (done != total) return;
+        clsSaveLoadManager.Load(OnDataReady);
+    }
+
+    private void OnDataReady(int code)
+    {
+        nGameTimes = 0;
+        RebuildTags();
+        clsSaveLoadManager.Save();
+        InitCounters();
+        SetCurKnife(Record.nCurKnifeID);
+        StartRewardButtons();
+        ClearEffects();
+        CheckDailyReward();
+        IsDataReady = true;
+        HideLogo();
+        PlayMusic(clsSaveLoadManager.GetMusic());
+        OnNetVerInitEnd(true);
+        Scene.Safe(DataReady, "data ready");
+    }
+
+    partial void RebuildTags();
+    partial void InitCounters();
+    partial void StartRewardButtons();
+    partial void ClearEffects();
+    partial void CheckDailyReward();
+    partial void HideLogo();
+
+    /// <summary>The services hub starts the outside services.</summary>
+    public void OnNetVerInitEnd(bool ok) => InitServices(ok);
+
+    partial void InitServices(bool ok);
+
+    /// <summary>The logo has gone: the main menu opens and game services sign in.</summary>
+    public void OnLogoUIClick() => ShowMainMenu();
+
+    partial void ShowMainMenu();
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        // Focus can come and go while the tables load; nothing is touched before the record exists.
+        if (!IsDataReady) return;
+        if (focused)
+        {
+            StartRewardButtons();
+            SignIn();
+        }
+        else
+        {
+            SignOff();
+            clsSaveLoadManager.Save();
+        }
+    }
+
+    partial void SignIn();
+    partial void SignOff();
+
+    // ---- hearts ----
+
+    public void SetHeart(int n)
+    {
+        Record.nHeart = n;
+        ShowHearts(n, MaxHeartShown);
+    }
+
+    partial void ShowHearts(int current, int max);
+
+    /// <summary>Takes n hearts (negative adds, never above the shown maximum); true while hearts remain.</summary>
+    public bool SubHeart(int n)
+    {
+        int left = Record.nHeart - n;
+        if (left <= 0)
+        {
+            SetHeart(0);
+            return false;
+        }
+        SetHeart(Math.Min(left, MaxHeartShown));
+        return true;
+    }
+
+    public void AddHeart(int n) => SubHeart(-n);
+
+    public void FullHeart() => SetHeart(MaxHeartShown);
+
+    public void ClearExtraHeart()
+    {
+        bHeartOne = bHeartTwo = false;
+        if (Record.nHeart > Record.nMaxHeart) Record.nHeart = Record.nMaxHeart;
+        SetHeart(Record.nHeart);
+    }
+
+    public void AddExtraHeartOne()
+    {
+        bHeartOne = true;
+        FullHeart();
+    }
+
+    public void AddExtraHeartTwo()
+    {
+        bHeartTwo = true;
+        FullHeart();
+    }
+
+    public bool IsHeartFull() => Record.nHeart == Record.nMaxHeart;
+
+    // ---- score ----
+
+    public void SetScore(int n)
+    {
+        Record.nScore = n;
+        if (Record.nScore > Record.nMaxScore) Record.nMaxScore = Record.nScore;
+        if (txtScore != null) txtScore.Value = Record.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void AddScore(int cnt, System.Numerics.Vector3 hitpos)
+    {
+        Record.nScore = Saturating.Add(Record.nScore, cnt);
+        if (Record.nScore > Record.nMaxScore) Record.nMaxScore = Record.nScore;
+        FlyScore(cnt, hitpos);
+    }
+
+    /// <summary>The HUD flies the number from the hit to the score text, which calls AddScoreOneUpdate on arrival.</summary>
+    partial void FlyScore(int cnt, System.Numerics.Vector3 hitpos);
+
+    public void AddScoreOneUpdate()
+    {
+        if (txtScore != null) txtScore.Value = Record.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        aniTextScore?.SetTrigger("OnActive");
+    }
+
+    // ---- stage ----
+
+    public void SetStage(int n)
+    {
+        Record.nStage = n;
+        if (txtStage != null) txtStage.Value = "STAGE " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowStageStep((n - 1) % 5 + 1);
+    }
+
+    /// <summary>Step 1–5 of the five-step stage bar.</summary>
+    public static int StageStep(int stage) => ((stage - 1) % 5 + 5) % 5 + 1;
+
+    partial void ShowStageStep(int step);
+
+    // ---- apples ----
+
+    public void SetApple(int n, bool snd)
+    {
+        if (n < 0) n = 0;
+        Record.nApple = n;
+        ShowAppleCount(n, snd);
+    }
+
+    partial void ShowAppleCount(int n, bool snd);
+
+    public void AddApple(int n, bool snd) => SetApple(Saturating.Add(Record.nApple, n), snd);
+
+    public void SubApple(int n, bool snd) => SetApple(Saturating.Add(Record.nApple, Saturating.Negate(n)), snd);
+
+    /// <summary>The counter counts to a number without touching the data; a change shakes the box.</summary>
+    public void AddTomatoOnlyShow(int shownum, bool snd)
+    {
+        bool changed = false;
+        ShowAppleCountOnly(shownum, snd, ref changed);
+        if (changed) ShakeCoins();
+    }
+
+    /// <summary>The counter catches up with the data; a change plays the big reward.</summary>
+    public void UpdateTomatoOnlyShow(bool snd)
+    {
+        bool changed = false;
+        ShowAppleCountOnly(Record.nApple, snd, ref changed);
+        if (changed) PlayCoinsReward();
+    }
+
+    public void UpdateTomatoCnt(bool snd)
+    {
+        SetApple(Record.nApple, snd);
+        ShakeCoins();
+    }
+
+    partial void ShowAppleCountOnly(int n, bool snd, ref bool changed);
+
+    /// <summary>Small bump of the apple counter box.</summary>
+    public void ShakeCoins() => AnimateCoins("AddSml");
+
+    /// <summary>Big reward animation of the apple counter box, with its sound.</summary>
+    public void PlayCoinsReward()
+    {
+        AnimateCoins("AddBig");
+        PlaySnd(43);
+    }
+
+    partial void AnimateCoins(string trigger);
+
+    public void AddTomatoOnlyData(int dt, bool save)
+    {
+        Record.nApple = Saturating.Add(Record.nApple, dt);
+        if (save) clsSaveLoadManager.Save();
+    }
+
+    // ---- current knife ----
+
+    public void SetCurKnife(int id)
+    {
+        Record.nCurKnifeID = id;
+        sptCurKnife = clsDBTabs.GetKnifeSprite(id);
+        UpdateCurKnifeObj();
+    }
+
+    public void UpdateCurKnifeObj()
+    {
+        foreach (var img in lstImgCurKnives) img.Sprite = sptCurKnife;
+        foreach (var sr in lstSptCurKnives) sr.Sprite = sptCurKnife;
+    }
+
+    // ---- music ----
+
+    /// <summary>The background number of the common background that plays the music.</summary>
+    public const int MusicBackground = 14;
+
+    /// <summary>Music plays only with the music setting on and the common background number 14 showing.</summary>
+    public void PlayMusic(bool p)
+    {
+        if (clsAudioSource == null) return;
+        if (!p) { clsAudioSource.Stop(); return; }
+        int shown = -1;
+        CommonBackgroundIndex(ref shown);
+        if (shown != MusicBackground || !clsSaveLoadManager.GetMusic() || clsAudioSource.IsPlaying) return;
+        clsAudioSource.Play();
+    }
+
+    partial void CommonBackgroundIndex(ref int index);
+
+    // ---- small services ----
+
+    public void ClearGameTimes() => nGameTimes = 0;
+
+    /// <summary>Starts the repeating check that opens the daily reward once the main menu shows.</summary>
+    public void ShowDailyRewardForNewPlayer(float delay) => InvokeRepeating(CheckShowDailyRewardForNewPlayer, delay, 1f);
+
+    private void CheckShowDailyRewardForNewPlayer()
+    {
+        if (!IsMainMenuShown()) return;
+        CancelInvoke(CheckShowDailyRewardForNewPlayer);
+        OpenDailyRewardDirect();
+    }
+
+    private bool IsMainMenuShown()
+    {
+        bool shown = false;
+        MainMenuShown(ref shown);
+        return shown;
+    }
+
+    partial void MainMenuShown(ref bool shown);
+    partial void OpenDailyRewardDirect();
+
+    /// <summary>Forgets the registered controller (a fresh scene in tests).</summary>
+    internal static void ReleaseInstance() => Inst = null;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>The camera and the controller object with the components that live beside the game controller.</summary>
+public static class CoreScene
+{
+    /// <summary>The camera shows 10.8 world units across the portrait screen.</summary>
+    public const float OrthographicSize = 9.6f;
+
+    public static GameManager Build()
+    {
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.OrthographicSize = OrthographicSize;
+        cam.BackgroundColor = new Color(0.13f, 0.11f, 0.17f);
+
+        var controller = new SceneObject("GameManager");
+        var gm = controller.AddComponent<GameManager>();
+        controller.AddComponent<SaveLoadManager>();
+        controller.AddComponent<DBTabs>();
+        gm.clsAudioSource = controller.AddComponent<AudioSource>();
+        gm.clsAudioSource.Loop = true;
+        gm.clsAudioSource.IsMusic = true;
+        AudioScene.Build(gm, controller.Scene.Resources);
+        return gm;
+    }
+}

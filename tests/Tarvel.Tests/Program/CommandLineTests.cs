@@ -1,0 +1,60 @@
+using Tarvel.Engine;
+
+namespace Tarvel.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--bench", "everything")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--input", "/no/such/file.txt")]
+    public void Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
+    {
+        var r = ProgramRunner.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("tarvel: ", lines[0]);
+        Assert.DoesNotContain("   at ", r.Stderr);
+    }
+
+    [Fact]
+    public void An_unreadable_input_file_line_names_the_file_and_line()
+    {
+        var dir = ProgramRunner.TempDir();
+        var file = Path.Combine(dir, "in.txt");
+        File.WriteAllText(file, "10 tap 1 2\n20 jump\n");
+        var r = ProgramRunner.Run("--headless", "--input", file);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("in.txt:2:", r.Stderr);
+    }
+
+    [Fact]
+    public void A_headless_run_of_120_frames_exits_cleanly()
+    {
+        var dir = ProgramRunner.TempDir();
+        var r = ProgramRunner.Run("--headless", "--frames", "120", "--seed", "3", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+    }
+
+    [SkippableFact]
+    public void A_window_run_writes_a_screenshot_that_is_a_real_picture()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, "needs a display (CI runs this under Xvfb)");
+        var dir = ProgramRunner.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = ProgramRunner.Run("--frames", "30", "--seed", "1", "--data-dir", dir, "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(Png.TryReadSize(shot, out int w, out int h));
+        Assert.True(w >= 180 && h >= 320);
+        var pixels = Png.DecodeRgba(shot, w, h);
+        var colours = new HashSet<uint>();
+        for (int i = 0; i < pixels.Length; i += 4) colours.Add(BitConverter.ToUInt32(pixels, i));
+        Assert.True(colours.Count > 2, $"only {colours.Count} colours: the frame is flat");
+    }
+}
