@@ -12,6 +12,9 @@ public sealed class SaveLoadManager : Component
     public const string CantRW = "Can't RW";
     private const string LogFrom = "SaveLoadManager";
 
+    /// <summary>The knife class that every player owns.</summary>
+    public const int KnifeClassOwnedByAll = 4;
+
     public SaveData? clsSaveData;
     public SaveDataBase? clsSaveDataOld;
     public GameManager? clsGameManager;
@@ -52,14 +55,18 @@ public sealed class SaveLoadManager : Component
     public void Load(Action<int> cb)
     {
         Tables ??= SceneObject.GetComponent<ISaveTables>();
+        LoadEnd(ReadOrCreate(), cb);
+    }
+
+    private int ReadOrCreate()
+    {
         store?.Dispose();
         string folder = Scene.Device.DataPath;
         // A relative or empty folder would put the save wherever the program happens to run.
         if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathFullyQualified(folder))
         {
             RunInMemory($"data folder '{folder}' is not an absolute path");
-            LoadEnd(2, cb);
-            return;
+            return 2;
         }
         store = new SaveFileStore(folder);
         bool writable = store.TryLock();
@@ -68,30 +75,23 @@ public sealed class SaveLoadManager : Component
         var candidates = store.ExistingCandidates();
         if (candidates.Count == 0)
         {
-            if (!writable || !CreateSave()) RunInMemory("cannot create " + store.MainPath);
-            LoadEnd(bRWDisc ? 1 : 2, cb);
-            return;
+            if (writable && CreateSave()) return 1;
+            RunInMemory("cannot create " + store.MainPath);
+            return 2;
         }
 
         var unreadable = new List<string>();
         foreach (var path in candidates)
         {
-            byte[] bytes;
-            try { bytes = store.Read(path); }
+            DecodedSave? decoded;
+            try { decoded = ReadCandidate(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The file is there but cannot be read now (held by another program, no permission):
                 // nothing may be written over it.
                 RunInMemory(e.Message);
-                LoadEnd(2, cb);
-                return;
+                return 2;
             }
-            catch (InvalidDataException)
-            {
-                unreadable.Add(path);
-                continue;
-            }
-            var decoded = TryDecode(bytes, path);
             if (decoded == null)
             {
                 unreadable.Add(path);
@@ -103,16 +103,17 @@ public sealed class SaveLoadManager : Component
             // A damaged save in front of the file that was read is moved out of the way, so the next save
             // neither overwrites it nor pushes it into the backup.
             if (writable && !KeepAside(unreadable)) RunReadOnly("cannot move an unreadable save aside");
-            LoadEnd(0, cb);
-            return;
+            return 0;
         }
-        JustCreatNew(unreadable, writable, cb);
+        return JustCreatNew(unreadable, writable);
     }
 
-    private DecodedSave? TryDecode(byte[] bytes, string path)
+    /// <summary>The record in a file, or null when the file is unreadable; I/O errors are thrown.</summary>
+    private DecodedSave? ReadCandidate(string path)
     {
-        try { return SaveDecoder.Decode(bytes); }
-        catch (Exception e)
+        try { return SaveDecoder.Decode(store!.Read(path)); }
+        // The decoder's end of stream is a damaged file, not a failing disk.
+        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException) || e is EndOfStreamException)
         {
             Log.Info($"{LogFrom}: {path} is unreadable: {e.Message}");
             return null;
@@ -126,10 +127,10 @@ public sealed class SaveLoadManager : Component
     }
 
     /// <summary>No file could be read: the unreadable ones are kept aside and a new record is written.</summary>
-    private void JustCreatNew(List<string> unreadable, bool writable, Action<int> cb)
+    private int JustCreatNew(List<string> unreadable, bool writable)
     {
         if (!writable || !KeepAside(unreadable) || !CreateSave()) RunInMemory("cannot replace the unreadable save");
-        LoadEnd(2, cb);
+        return 2;
     }
 
     private bool KeepAside(List<string> paths)
@@ -188,9 +189,6 @@ public sealed class SaveLoadManager : Component
             ("max_stage", data.nMaxStage), ("knife", data.nCurKnifeID));
         cb(ret);
     }
-
-    /// <summary>The knife class that every player owns.</summary>
-    public const int KnifeClassOwnedByAll = 4;
 
     // ---- the record ----
 
