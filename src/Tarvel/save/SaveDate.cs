@@ -14,9 +14,6 @@ public static class SaveDate
 
     public static string ToText(DateTime time) => time.ToString(Pattern, CultureInfo.InvariantCulture);
 
-    /// <summary>The text of the minimum date-time, the "never" of the entries.</summary>
-    public static readonly string MinText = ToText(DateTime.MinValue);
-
     /// <summary>
     /// The fixed form first; then the current culture, in which most old texts were written; then the invariant
     /// general form.

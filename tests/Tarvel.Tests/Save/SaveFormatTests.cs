@@ -60,7 +60,7 @@ public class SaveFormatTests
     [InlineData("Tarvel.SaveDataBase")]
     public void A_file_whose_library_record_names_another_assembly_is_read_by_its_class_name(string cls)
     {
-        const string other = "KnifeGame.Mobile, Version=2.7.0.0, Culture=neutral, PublicKeyToken=null";
+        const string other = "PhoneBuild, Version=2.7.0.0, Culture=neutral, PublicKeyToken=null";
         SaveDataBase rec = cls == "Tarvel.SaveData" ? Records.Played() : Records.OldVersion();
         var decoded = SaveDecoder.Decode(Serialize(ToReference(rec), other));
         AssertSameMembers(rec, decoded.Record);

@@ -85,7 +85,7 @@ public class SaveLoadManagerTests
     [Fact]
     public void An_old_version_file_from_another_library_is_written_back_under_that_library()
     {
-        const string other = "KnifeGame.Mobile, Version=2.7.0.0, Culture=neutral, PublicKeyToken=null";
+        const string other = "PhoneBuild, Version=2.7.0.0, Culture=neutral, PublicKeyToken=null";
         using var dir = new DataFolder();
         File.WriteAllBytes(dir.Save, ReferenceSerializer.Serialize(ReferenceSerializer.ToReference(Records.OldVersion()), other));
         using var run = new SaveRun(dir.Path);
