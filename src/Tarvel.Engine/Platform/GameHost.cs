@@ -25,12 +25,7 @@ public sealed class GameHost(Scene scene)
             shown++;
             Scene.Input.BeginFrame();
             float dt = backend.PollFrame(Scene.Input);
-            if (backend.CloseRequested)
-            {
-                // Closing counts as losing focus first, so the game saves on exit.
-                Scene.SetFocus(false);
-                break;
-            }
+            if (backend.CloseRequested) break;
             if (backend.Focused != focused)
             {
                 focused = backend.Focused;
@@ -52,5 +47,7 @@ public sealed class GameHost(Scene scene)
             backend.Present();
             if (last) break;
         }
+        // Leaving counts as losing focus first (window closed, frame limit, quit), so the game saves on exit.
+        Scene.SetFocus(false);
     }
 }
