@@ -16,6 +16,15 @@ public sealed class DeviceInfo
     }
 
     public string DataPath { get; }
+
+    /// <summary>Raised for every vibration request; a desktop has nothing to buzz, so this is all that happens.</summary>
+    public event Action<int>? Vibrated;
+
+    /// <summary>The device's vibration call, in milliseconds.</summary>
+    public void Vibrate(int milliseconds) => Vibrated?.Invoke(milliseconds);
+
+    /// <summary>The accelerometer; a desktop has none and reads zero.</summary>
+    public System.Numerics.Vector3 Acceleration => System.Numerics.Vector3.Zero;
     public bool IsDebugBuild { get; }
     public string AppVersion { get; }
 

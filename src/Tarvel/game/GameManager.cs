@@ -256,6 +256,42 @@ public sealed partial class GameManager : Component
 
     public void SubApple(int n, bool snd) => SetApple(Saturating.Add(Record.nApple, Saturating.Negate(n)), snd);
 
+    /// <summary>The counter counts to a number without touching the data; a change shakes the box.</summary>
+    public void AddTomatoOnlyShow(int shownum, bool snd)
+    {
+        bool changed = false;
+        ShowAppleCountOnly(shownum, snd, ref changed);
+        if (changed) ShakeCoins();
+    }
+
+    /// <summary>The counter catches up with the data; a change plays the big reward.</summary>
+    public void UpdateTomatoOnlyShow(bool snd)
+    {
+        bool changed = false;
+        ShowAppleCountOnly(Record.nApple, snd, ref changed);
+        if (changed) PlayCoinsReward();
+    }
+
+    public void UpdateTomatoCnt(bool snd)
+    {
+        SetApple(Record.nApple, snd);
+        ShakeCoins();
+    }
+
+    partial void ShowAppleCountOnly(int n, bool snd, ref bool changed);
+
+    /// <summary>Small bump of the apple counter box.</summary>
+    public void ShakeCoins() => AnimateCoins("AddSml");
+
+    /// <summary>Big reward animation of the apple counter box, with its sound.</summary>
+    public void PlayCoinsReward()
+    {
+        AnimateCoins("AddBig");
+        PlaySnd(43);
+    }
+
+    partial void AnimateCoins(string trigger);
+
     public void AddTomatoOnlyData(int dt, bool save)
     {
         Record.nApple = Saturating.Add(Record.nApple, dt);

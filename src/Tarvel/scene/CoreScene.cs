@@ -23,6 +23,7 @@ public static class CoreScene
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;
+        AudioScene.Build(gm, controller.Scene.Resources);
         return gm;
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>A coin that pops out of a hit item and flies to the apple counter; its value is booked at once.</summary>
+public sealed class Coin3D : Component
+{
+    public Ease ExpoEaseType = Ease.OutExpo;
+    public Ease FlyEaseType = Ease.OutQuad;
+    public float fExpoSpeed = 50f;
+    public float fFlySpeed = 10f;
+    public float fMinR = 1f;
+    public float fMaxR = 2f;
+    public Vector3 v3Target;
+    public int nCurTomatoCnt;
+    public int CoinValue = 1;
+
+    /// <summary>Turns the flat picture about its vertical axis so the coin reads as a spinning disc.</summary>
+    public float fSpinSpeed = 540f;
+
+    private float spin;
+
+    public void InitMe(Vector3 fpos, Vector3 tpos)
+    {
+        var gm = GameManager.Inst!;
+        nCurTomatoCnt = gm.Record.nApple;
+        gm.AddTomatoOnlyData(CoinValue, false);
+        Transform.Position = fpos;
+        Transform.LocalScale = Vector3.One;
+        v3Target = tpos;
+        var r = Random.InsideUnitCircle() * fMaxR;
+        var dir = r.LengthSquared() > 1e-8f ? Vector2.Normalize(r) : Vector2.UnitY;
+        var pop = dir * (fMinR + r.Length());
+        Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(FlyToCounter);
+    }
+
+    private void FlyToCounter() =>
+        Scene.Tweens.Move(Transform, v3Target, fFlySpeed).SetSpeedBased().SetEase(FlyEaseType).OnComplete(Arrived);
+
+    private void Arrived()
+    {
+        GameManager.Inst?.UpdateTomatoCnt(false);
+        SceneObject.Destroy();
+    }
+
+    protected override void Update()
+    {
+        spin += fSpinSpeed * Time.DeltaTime;
+        float sx = MathF.Cos(spin * MathF.PI / 180f);
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(MathF.Max(0.15f, MathF.Abs(sx)), s.Y, s.Z);
+    }
+}

@@ -1,0 +1,35 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>A one-shot sound object: plays one clip and removes itself after its lifetime, cutting the sound.</summary>
+public sealed class SoundPlayer : Component
+{
+    public float lifeTime = 4f;
+    public AudioSource? sndPlayer;
+
+    protected override void Awake() => sndPlayer ??= SceneObject.GetComponent<AudioSource>();
+
+    public void PlaySound(AudioClip? src, float volume, float delay) => PlaySound(src, lifeTime, volume, delay);
+
+    public void PlaySound(AudioClip? src, float time, float volume, float delay)
+    {
+        sndPlayer ??= SceneObject.GetComponent<AudioSource>();
+        if (sndPlayer != null && src != null)
+        {
+            sndPlayer.Clip = src;
+            sndPlayer.Volume = volume;
+            if (delay != 0f) sndPlayer.PlayDelayed(delay);
+            else sndPlayer.Play();
+        }
+        Invoke(OnDelMe, time);
+    }
+
+    private void OnDelMe() => SceneObject.Destroy();
+
+    public static readonly Template Template = new("SoundPlayer", o =>
+    {
+        o.AddComponent<AudioSource>();
+        o.AddComponent<SoundPlayer>();
+    });
+}

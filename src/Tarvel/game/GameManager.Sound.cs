@@ -1,0 +1,98 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+// Every sound of the game goes through the controller, which holds the clip lists and checks the settings.
+public sealed partial class GameManager
+{
+    public List<AudioClip?> sndClips = new();
+    public List<AudioClip> sndCircleHit = new(), sndCircleDie = new(), sndBossHit = new(), sndBossDie = new(), sndExplosion = new(), sndGlassCrack = new();
+    public Template preSndPlayer = SoundPlayer.Template;
+
+    private bool SoundOn => Data?.bSoundOn ?? false;
+
+    private AudioClip? Clip(int idx) => idx >= 0 && idx < sndClips.Count ? sndClips[idx] : null;
+
+    public void PlaySnd(int idx) => PlayIndexed(idx, 1f, 0f);
+
+    public void PlaySndVol(int idx, float volume) => PlayIndexed(idx, volume, 0f);
+
+    public void PlaySndDelay(int idx, float t) => PlayIndexed(idx, 1f, t);
+
+    /// <summary>Plays a given clip; the second argument is the volume (held to 0..1 by the audio layer).</summary>
+    public void PlaySnd(AudioClip? ac, float tlong, float delay)
+    {
+        if (!SoundOn) return;
+        GameEvents.Emit("sound", ("clip", ac?.Name));
+        NewPlayer(Transform).PlaySound(ac, tlong, delay);
+    }
+
+    /// <summary>A player under a parent, living ltime seconds; null while sound is off.</summary>
+    public SoundPlayer? PlaySnd(Transform parent, int idx, float ltime, float volume, float delay)
+    {
+        if (!SoundOn) return null;
+        GameEvents.Emit("sound", ("clip", idx));
+        var p = NewPlayer(parent);
+        p.PlaySound(Clip(idx), ltime, volume, delay);
+        return p;
+    }
+
+    private void PlayIndexed(int idx, float volume, float delay)
+    {
+        if (!SoundOn) return;
+        GameEvents.Emit("sound", ("clip", idx));
+        NewPlayer(Transform).PlaySound(Clip(idx), volume, delay);
+    }
+
+    private void PlayFrom(List<AudioClip> list, string name, float volume)
+    {
+        if (!SoundOn) return;
+        GameEvents.Emit("sound", ("clip", name));
+        var clip = list.Count > 0 ? list[Random.Range(0, list.Count)] : null;
+        NewPlayer(Transform).PlaySound(clip, volume, 0f);
+    }
+
+    private SoundPlayer NewPlayer(Transform parent) => Scene.Instantiate(preSndPlayer, parent).GetComponent<SoundPlayer>()!;
+
+    public void PlaySndCircleHit() => PlayFrom(sndCircleHit, nameof(sndCircleHit), 1f);
+    public void PlaySndCircleDie() => PlayFrom(sndCircleDie, nameof(sndCircleDie), 1f);
+    public void PlaySndBossHit() => PlayFrom(sndBossHit, nameof(sndBossHit), 1f);
+    public void PlaySndBossDie() => PlayFrom(sndBossDie, nameof(sndBossDie), 1f);
+    public void PlaySndExplosion() => PlayFrom(sndExplosion, nameof(sndExplosion), 1f);
+    public void PlaySndGlassCrack() => PlayFrom(sndGlassCrack, nameof(sndGlassCrack), 0.3f);
+
+    /// <summary>A knife touches the target: log sounds on ordinary classic stages, each boss its own.</summary>
+    public void PlayHitCircleSnd()
+    {
+        if (nBossID >= 10000 && Record.nStage % 5 != 0)
+        {
+            PlaySndCircleHit();
+            return;
+        }
+        int idx = nBossID switch
+        {
+            10014 => Random.Range(52, 55),
+            10013 => Random.Range(49, 52),
+            10012 => Random.Range(46, 49),
+            _ => 12,
+        };
+        PlaySnd(idx);
+    }
+
+    public void PlayKnifeOnCircleSnd(bool islast)
+    {
+        if (!islast) return;
+        PlaySndCircleDie();
+        if (nBossID < 10000) PlaySndBossDie();
+    }
+
+    public void OnVibrate()
+    {
+        if (Data?.bVibrateOn == true) Scene.Device.Vibrate(75);
+    }
+
+    public void OnVibrateShort()
+    {
+        if (Data?.bVibrateOn == true) Scene.Device.Vibrate(25);
+    }
+}
