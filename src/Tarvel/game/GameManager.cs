@@ -72,6 +72,7 @@ public sealed partial class GameManager : Component
         dicTagData = new Dictionary<int, List<int>>();
         clsSaveLoadManager = SceneObject.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("GameManager needs a SaveLoadManager beside it");
         clsDBTabs = SceneObject.GetComponent<DBTabs>() ?? throw new InvalidOperationException("GameManager needs DBTabs beside it");
+        clsSaveLoadManager.WriteTagsToRecord = TagDataToStr;
         AwakeScreens();
     }
 
