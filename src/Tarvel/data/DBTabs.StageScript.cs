@@ -9,8 +9,6 @@ public sealed partial class DBTabs
     /// <summary>The stage index of classic stage 6, whose first visit is a fixed bonus round.</summary>
     public const int FirstBonusStage = 5;
 
-    public const string FirstStage6Key = "FirstStage6";
-
     private const string BonusPlacements =
         "r,0;Kc,0;Kc,4;Kc,8;Kc,12;Kc,16;Kc,20;Kc,24;Kc,28;Kc,32;Hc,3,2;Hc,3,6;Hc,3,10;Hc,3,14;Hc,3,18;Hc,3,22;Hc,3,26;Hc,3,30;Hc,3,34;cc,3";
 
@@ -23,9 +21,9 @@ public sealed partial class DBTabs
         if (dicStageRotates.TryGetValue(stage, out var handmade))
         {
             var misc = Record?.dicMisc;
-            if (stage == FirstBonusStage && misc != null && !(misc.TryGetValue(FirstStage6Key, out var seen) && seen == "yes"))
+            if (stage == FirstBonusStage && misc != null && !(misc.TryGetValue(MiscKeys.FirstStage6, out var seen) && seen == "yes"))
             {
-                misc[FirstStage6Key] = "yes";
+                misc[MiscKeys.FirstStage6] = "yes";
                 return Random.Range(0, 2) == 1 ? FirstStage6Anticlockwise : FirstStage6Clockwise;
             }
             if (handmade.Count > 0) return handmade[Random.Range(0, handmade.Count)];

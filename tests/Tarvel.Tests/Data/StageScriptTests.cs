@@ -109,13 +109,13 @@ public class StageScriptTests
         for (int seed = 1; seed <= 16; seed++)
         {
             using var t = TablesScene.WithController(WithStage6Rows(), seed).Start();
-            var misc = t.Record.dicMisc;
-            if (flag == null) misc.Remove(DBTabs.FirstStage6Key);
-            else misc[DBTabs.FirstStage6Key] = flag;
+            var misc = t.GM.clsSaveLoadManager.GetDicMisc();
+            if (flag == null) misc.Remove(MiscKeys.FirstStage6);
+            else misc[MiscKeys.FirstStage6] = flag;
             var first = t.Tabs.GetStageScript(5);
             Assert.Contains(first, new[] { DBTabs.FirstStage6Anticlockwise, DBTabs.FirstStage6Clockwise });
             seen.Add(first);
-            Assert.Equal("yes", misc[DBTabs.FirstStage6Key]);
+            Assert.Equal("yes", misc[MiscKeys.FirstStage6]);
             Assert.Contains(t.Tabs.GetStageScript(5), new[] { "A", "B" });
         }
         Assert.Equal(2, seen.Count);
@@ -125,7 +125,7 @@ public class StageScriptTests
     public void Once_stage_6_was_seen_its_hand_made_rows_play()
     {
         using var t = TablesScene.WithController(WithStage6Rows()).Start();
-        t.Record.dicMisc[DBTabs.FirstStage6Key] = "yes";
+        t.GM.clsSaveLoadManager.GetDicMisc()[MiscKeys.FirstStage6] = "yes";
         Assert.Equal(new HashSet<string> { "A", "B" }, Observe(() => t.Tabs.GetStageScript(5)));
     }
 
@@ -133,17 +133,17 @@ public class StageScriptTests
     public void Without_stage_6_rows_the_stage_is_composed_and_the_flag_untouched()
     {
         using var t = TablesScene.WithController(new TableSet()).Start();
-        t.Record.dicMisc[DBTabs.FirstStage6Key] = "no";
+        t.GM.clsSaveLoadManager.GetDicMisc()[MiscKeys.FirstStage6] = "no";
         var (segments, _) = Split(t.Tabs.GetStageScript(5));
         Assert.Equal(2, segments.Length);
-        Assert.Equal("no", t.Record.dicMisc[DBTabs.FirstStage6Key]);
+        Assert.Equal("no", t.GM.clsSaveLoadManager.GetDicMisc()[MiscKeys.FirstStage6]);
     }
 
     [Fact]
     public void Stage_6_on_the_shipped_tables_is_the_fixed_round_first_and_a_hand_made_one_after()
     {
         using var t = TablesScene.Shipped().Start();
-        t.Record.dicMisc[DBTabs.FirstStage6Key] = "no";
+        t.GM.clsSaveLoadManager.GetDicMisc()[MiscKeys.FirstStage6] = "no";
         Assert.Contains(t.Tabs.GetStageScript(5), new[] { DBTabs.FirstStage6Anticlockwise, DBTabs.FirstStage6Clockwise });
         Assert.Contains(t.Tabs.GetStageScript(5), t.Tabs.dicStageRotates[5]);
     }
