@@ -186,4 +186,21 @@ public class TableQueryTests
         Assert.InRange(picks.Count(id => id == 10007) / 16000.0, 0.22, 0.28);
         Assert.InRange(picks.Count(id => id == 10000) / 16000.0, 0.10, 0.15);
     }
+
+    [Fact]
+    public void The_save_manager_learns_knife_ids_by_class_and_the_classic_targets_from_the_tables()
+    {
+        var tables = new TableSet()
+            .With("knives", Row.Knife(0), Row.Knife(40, cls: 0, cost: 300), Row.Knife(9), Row.Knife(3, cls: 2))
+            .With("boss", Row.Boss(0), Row.Boss(10003), Row.Boss(10001));
+        using var t = TablesScene.WithController(tables).Start();
+        ISaveTables d = t.Tabs;
+        Assert.Equal([0, 40, 9, 3], d.AllKnifeIds);
+        Assert.Equal([0, 9], d.KnifeIdsOfClass(4));
+        Assert.Empty(d.KnifeIdsOfClass(3));
+        Assert.Equal([10003, 10001], d.ClassicBossIds);
+        // every knife of class 4 belongs to every player from the first start
+        Assert.True(t.Record.dicPlayerKnives.ContainsKey(9));
+        Assert.False(t.Record.dicPlayerKnives.ContainsKey(40));
+    }
 }
