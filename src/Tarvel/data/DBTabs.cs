@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Tarvel.Engine;
 
@@ -120,7 +121,7 @@ public sealed partial class DBTabs : Component
         int cls = jd.Int("cls");
         int id = jd.Int("id");
         Sprite? spt = null;
-        dicKnivesSprites?.TryGetValue("knife_" + id, out spt);
+        dicKnivesSprites?.TryGetValue("knife_" + id.ToString(CultureInfo.InvariantCulture), out spt);
         var k = new KnivesData(id, jd.Text("en_name"), jd.Text("cn_name"), jd.Text("en_comment"), jd.Text("cn_comment"), spt,
             jd.Int("cost"), jd.Int("kw"), jd.Int("skill_0"), jd.Int("skill_1"), jd.Int("skill_2"));
         lstKnivesData.Add(k);
@@ -148,10 +149,10 @@ public sealed partial class DBTabs : Component
         if (id is >= 0 and < ClassicBossBase)
         {
             Sprite? s = null;
-            dicBossHeadsSprites?.TryGetValue("xboss_" + id, out s);
+            dicBossHeadsSprites?.TryGetValue("xboss_" + id.ToString(CultureInfo.InvariantCulture), out s);
             return s;
         }
-        return Scene.Resources.LoadSprite("Graphic/Boss/boss_" + id);
+        return Scene.Resources.LoadSprite("Graphic/Boss/boss_" + id.ToString(CultureInfo.InvariantCulture));
     }
 
     public void AddCircleObjs(TableRow jd)
