@@ -34,10 +34,10 @@ public sealed partial class DBTabs : Component
     /// <summary>Why loading stopped ("DBTab/knives row 12: missing key 'kw'"); null while every table is fine.</summary>
     public string? LoadError { get; private set; }
 
-    private readonly record struct TableSpec(string Asset, Action<DBTabs, TableRow> Add, string Message, Action<DBTabs, int>? Loaded = null);
+    private readonly record struct TableLoad(string Asset, Action<DBTabs, TableRow> Add, string Message, Action<DBTabs, int>? Loaded = null);
 
     /// <summary>The tables in loading order, with their row adders and progress messages.</summary>
-    private static readonly TableSpec[] Tables =
+    private static readonly TableLoad[] Tables =
     [
         new("DBTab/knives", static (d, r) => d.AddKnife(r), "1/8 knives load completed.", static (d, rows) => d.nTotalKnivesCount = rows),
         new("DBTab/skill", static (d, r) => d.AddSkill(r), "2/8 game skill is ready."),
@@ -84,7 +84,7 @@ public sealed partial class DBTabs : Component
     }
 
     /// <summary>Files every row of one table; the error text when the table is missing or broken.</summary>
-    private string? LoadTable(in TableSpec table)
+    private string? LoadTable(in TableLoad table)
     {
         var text = Scene.Resources.LoadText(table.Asset);
         if (text == null) return $"{table.Asset}: table not found";
