@@ -30,7 +30,7 @@ public sealed class FlyScore : Component
     private void OnMoveInEnd()
     {
         GameManager.Inst!.AddScoreOneUpdate();
-        UISeams.PlaySndVol(nSndIdx, ArrivalVolume);
+        GameManager.Inst!.PlaySndVol(nSndIdx, ArrivalVolume);
         Scene.Tweens.Value(SceneObject, Color.White, HideColor, 0.6f, OnFadeUpdate).SetEase(Ease.Linear).OnComplete(OnFadeOutEnd);
     }
 

@@ -76,7 +76,7 @@ public sealed class SlidingNumber : Component
                 if (fCurrentNumber - lastSounded > 1)
                 {
                     lastSounded = fCurrentNumber;
-                    if (snd) UISeams.PlaySnd(TickSound);
+                    if (snd) GameManager.Inst!.PlaySnd(TickSound);
                 }
             }
             else fCurrentNumber = Math.Max(fDesiredNumber, fCurrentNumber - (fInitialNumber - fDesiredNumber) * step);

@@ -102,7 +102,7 @@ public sealed class UIGame : AniUI
         objKnifeHitArea.SetActive(false);
         continueOpenedAt = Time.Time;
         Invoke(ContinueCountEnd, ContinueSeconds);
-        UISeams.PlaySnd(objUIContinue.Transform, ContinueSound, ContinueSoundLife, 1f, 0f);
+        GM.PlaySnd(objUIContinue.Transform, ContinueSound, ContinueSoundLife, 1f, 0f);
     }
 
     /// <summary>Continue after a rewarded advert.</summary>

@@ -40,7 +40,7 @@ public sealed class UIManager : Component
     public void OnShowUIGame(int bossid, int stage)
     {
         UISeams.EnterPlay();
-        ShowGameBkgrd(UISeams.GetBossSceneIdx(bossid));
+        ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
         UISeams.StartGame(bossid, stage);
     }
@@ -83,7 +83,7 @@ public sealed class UIManager : Component
     {
         int id = GM.nBossID;
         if (id < 0) return;
-        id = id > 9999 ? UISeams.GetClassicBossRandomID(true) : id / 5 * 5;
+        id = id > 9999 ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / 5 * 5;
         OnShowUIGame(id, 1);
     }
 

@@ -3,8 +3,8 @@ using Tarvel.Engine;
 namespace Tarvel;
 
 /// <summary>
-/// The screens' calls into parts of the game that are still being built elsewhere: the stage flow, the tables, the
-/// target, the services hub, sound, the loss, boss and shop screens. Each member says what it stands for; when that
+/// The screens' calls into parts of the game that are still being built elsewhere: the stage flow, the target, the
+/// services hub, the loss, boss and shop screens. Each member says what it stands for; when that
 /// part arrives, its call sites call it directly and the member goes. Until then each does the least that keeps
 /// the screens honest: nothing, "no advert", the fallbacks the tables give for unknown ids.
 /// </summary>
@@ -56,17 +56,6 @@ internal static class UISeams
     /// <summary>SpinPortal.HideMe of the game screen's portal.</summary>
     public static void HideSpinPortal() { }
 
-    // ---- the tables (DBTabs) ----
-
-    /// <summary>DBTabs.GetClassicBossRandomID: the first classic target until the boss table exists.</summary>
-    public static int GetClassicBossRandomID(bool firststage) => 10000;
-
-    /// <summary>DBTabs.GetBossSceneIdx: unknown ids use the menu background.</summary>
-    public static int GetBossSceneIdx(int bossid) => -1;
-
-    /// <summary>The record of DBTabs.lstDlgTxtData with this id; none until the dialog table exists.</summary>
-    public static (int Type, string En, string Cn)? FindDialog(int id) => null;
-
     // ---- the services hub (SDKMgr) ----
 
     public static void EnterPlay() { }
@@ -85,15 +74,6 @@ internal static class UISeams
     /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
     public static void ShowVideoForCoinsFromMainUI(int coins) { }
 
-    // ---- sound (GameManager.PlaySnd…) ----
-
-    public static void PlaySnd(int idx) { }
-    public static void PlaySndDelay(int idx, float t) { }
-    public static void PlaySndVol(int idx, float volume) { }
-
-    /// <summary>GameManager.PlaySnd(parent, …): a sound that lives under a parent and stops with it.</summary>
-    public static void PlaySnd(Transform parent, int idx, float ltime, float volume, float delay) { }
-
     // ---- screens of other branches ----
 
     /// <summary>UIBtnSkip.ShowMe(count, time, bossid, stage) of the menu's skip button.</summary>
@@ -111,6 +91,4 @@ internal static class UISeams
     /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
     public static void RefreshShopList(AniUI? shop) { }
 
-    /// <summary>DBTabs.lstClassicBossIDs contains the id: a skip record naming another id is no offer.</summary>
-    public static bool IsClassicBossId(int bossid) => bossid >= 10000;
 }

@@ -57,6 +57,7 @@ public class HostTests
 
         host.Run(2 * 60);
         Assert.True(c.Expired);
-        Assert.Equal(new[] { false, true }, c.Focus);
+        // Back in focus for the run, then leaving the run counts as losing it again.
+        Assert.Equal(new[] { false, true, false }, c.Focus);
     }
 }

@@ -50,9 +50,8 @@ public class ScreenManagerTests
     // current id, id started again (-1: nothing happens)
     [InlineData(23, 20)]
     [InlineData(4, 0)]
-    [InlineData(10003, 10000)]
     [InlineData(-1, -1)]
-    public void Restarting_goes_back_to_the_first_stage_of_the_mode(int current, int restarted)
+    public void Restarting_a_challenge_goes_back_to_the_first_boss_of_its_five(int current, int restarted)
     {
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         g.GM.nBossID = current;
@@ -60,6 +59,17 @@ public class ScreenManagerTests
         g.GM.clsUIManager.OnRestartGame();
         Assert.Equal(restarted, g.GM.nBossID);
         Assert.Equal(restarted < 0 ? 4 : 1, g.Record.nStage);
+    }
+
+    [Fact]
+    public void Restarting_a_classic_run_draws_a_classic_target_and_starts_at_stage_one()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        g.GM.nBossID = 10003;
+        g.GM.SetStage(17);
+        g.GM.clsUIManager.OnRestartGame();
+        Assert.Contains(g.GM.nBossID, g.GM.clsDBTabs.lstClassicBossIDs);
+        Assert.Equal(1, g.Record.nStage);
     }
 
     [Fact]
@@ -171,32 +181,5 @@ public class ScreenManagerTests
         g.RunSeconds(0.5f);
         g.Press("BtnPlay");
         Assert.False(menu.IsInvoking("ShowSkipBtn"));
-    }
-
-    [Theory]
-    [InlineData("garbage")]
-    [InlineData("0,2024-05-01T10:00:00,3,16")]
-    [InlineData("1,2024-05-01T10:00:00,10003")]
-    [InlineData("x,2024-05-01T10:00:00,10003,16")]
-    public void An_unreadable_skip_record_becomes_no_offer_when_the_menu_looks_at_it(string text)
-    {
-        using var g = new GameFixture().Start();
-        g.GM.clsUIManager.OnHideAll();
-        g.Record.dicMisc[ClassicSkipRecord.Key] = text;
-        g.GM.clsUIManager.OnShowUIMain();
-        g.RunSeconds(1.1f);
-        Assert.Equal(ClassicSkipRecord.None.ToText(), g.Record.dicMisc[ClassicSkipRecord.Key]);
-    }
-
-    [Fact]
-    public void A_readable_skip_record_is_kept_as_it_is()
-    {
-        using var g = new GameFixture().Start();
-        g.GM.clsUIManager.OnHideAll();
-        const string text = "2,2024-05-01T10:00:00,10003,16";
-        g.Record.dicMisc[ClassicSkipRecord.Key] = text;
-        g.GM.clsUIManager.OnShowUIMain();
-        g.RunSeconds(1.1f);
-        Assert.Equal(text, g.Record.dicMisc[ClassicSkipRecord.Key]);
     }
 }

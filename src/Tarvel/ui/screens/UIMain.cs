@@ -45,11 +45,11 @@ public sealed class UIMain : AniUI
         var rec = GM.Record;
         txtStageNScore.Value = "STAGE " + rec.nStage.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " - SCORE " + rec.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        UISeams.PlaySndDelay(OpenSound, 0.1f);
+        GM.PlaySndDelay(OpenSound, 0.1f);
         clsKnife.OnGroupShow(0);
         clsStageAndScore.OnGroupShow(0.3f);
         clsLogo.OnGroupShow(0.6f);
-        UISeams.PlaySndDelay(TitleSound, 0.6f);
+        GM.PlaySndDelay(TitleSound, 0.6f);
         clsBtnChallenges.OnGroupShow(0.6f);
         clsBtnPlay.OnGroupShow(0.6f);
         clsBottomBtns.OnGroupShow(1f);
@@ -80,12 +80,12 @@ public sealed class UIMain : AniUI
         // A screen the game does not have yet says so instead of leaving the menu for nothing.
         if (!manager.HasUI(to))
         {
-            UISeams.PlaySnd(ButtonSound);
+            GM.PlaySnd(ButtonSound);
             manager.ComingSoon();
             return;
         }
         SetBusy();
-        UISeams.PlaySnd(ButtonSound);
+        GM.PlaySnd(ButtonSound);
         DoAniOut();
         CancelInvoke(DoPlay);
         CancelInvoke(DoChallenges);
@@ -113,7 +113,7 @@ public sealed class UIMain : AniUI
         UISeams.HideSkipButton(direct: false);
     }
 
-    private void DoPlay() => GM.clsUIManager.OnShowUIGame(UISeams.GetClassicBossRandomID(false), 1);
+    private void DoPlay() => GM.clsUIManager.OnShowUIGame(GM.clsDBTabs.GetClassicBossRandomID(false), 1);
     private void DoChallenges() => GM.clsUIManager.OnShowUIChallengesSel();
     private void DoShop() => GM.clsUIManager.OnShowUIShop();
     private void DoConfig() => GM.clsUIManager.OnShowUIConfig();
@@ -123,7 +123,7 @@ public sealed class UIMain : AniUI
     public void HideMeDirect()
     {
         bAction = false;
-        UISeams.PlaySnd(ButtonSound);
+        GM.PlaySnd(ButtonSound);
         foreach (var g in Groups) g.OnGroupHide(0);
         UISeams.HideSkipButton(direct: true);
         CancelInvoke();
@@ -134,14 +134,9 @@ public sealed class UIMain : AniUI
     /// <summary>Offers the skip button when a late classic loss left a skip record beyond the minimum stage.</summary>
     private void ShowSkipBtn()
     {
-        var misc = GM.Record.dicMisc;
-        if (!misc.TryGetValue(ClassicSkipRecord.Key, out var text)) return;
-        if (!ClassicSkipRecord.TryParse(text, out var skip))
-        {
-            // An unreadable record becomes "no offer" rather than stopping the menu.
-            misc[ClassicSkipRecord.Key] = ClassicSkipRecord.None.ToText();
-            return;
-        }
+        if (GM.Record.dicMisc is not { } misc || !misc.TryGetValue(MiscKeys.ClassicSkipData, out var text)) return;
+        // A record that does not read is no offer (stage 0).
+        var skip = ClassicSkipEntry.Parse(text);
         if (GM.nClassicSkipMinStage < skip.Stage) UISeams.ShowSkipButton(skip.Count, skip.Time, skip.BossId, skip.Stage);
     }
 

@@ -23,16 +23,17 @@ public sealed class UITopDlg : Component
     public void ShowMe(int i, Action<int>? cb)
     {
         actBallBk = cb;
-        if (UISeams.FindDialog(i) is { } d)
+        var gm = GameManager.Inst!;
+        if (gm.clsDBTabs.lstDlgTxtData.Find(d => d.id == i) is { } d)
         {
-            txtComment.Value = GameManager.Inst!.Record.nLanguageSel == 1 ? d.Cn : d.En;
+            txtComment.Value = gm.Record.nLanguageSel == 1 ? d.cn_comment : d.en_comment;
             Scene.Backend.Renderer.RequireGlyphs(txtComment.PlainText);
-            if (d.Type == 1)
+            if (d.type == 1)
             {
                 objBtnGo.SetActive(true);
                 objBtns.SetActive(false);
             }
-            else if (d.Type == 2)
+            else if (d.type == 2)
             {
                 objBtnGo.SetActive(false);
                 objBtns.SetActive(true);

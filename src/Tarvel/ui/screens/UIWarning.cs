@@ -15,7 +15,7 @@ public sealed class UIWarning : Component
     {
         SceneObject.SetActive(true);
         aniBossFight.SetTrigger(ShowTrigger);
-        UISeams.PlaySnd(Sound);
+        GameManager.Inst!.PlaySnd(Sound);
         CancelInvoke(HideMe);
         Invoke(HideMe, ShowSeconds);
     }
