@@ -139,7 +139,7 @@ internal static class ScreensMenu
     public static UIWarning BuildWarning(Transform parent)
     {
         // The banner is a button named after its handler, so "press Click" finds it.
-        var banner = Node("Click", parent, new Vector2(560, 132), new Vector2(0, -150));
+        var banner = Node("Click", parent, new Vector2(560, 132), new Vector2(0, 290));
         var img = Image(banner, "banner_boss");
         img.RaycastTarget = true;
         banner.SceneObject.AddComponent<CanvasGroup>();

@@ -21,6 +21,9 @@ public sealed class HPProgress : Component
     public int nCur;
     public int nTotal;
 
+    /// <summary>Time into the running white flash; below 0 when none runs.</summary>
+    private float flashElapsed = -1;
+
     public void SetVal(int c, int t, bool smooth)
     {
         if (fBarLen == 0) fBarLen = rectBar.Height;
@@ -39,7 +42,7 @@ public sealed class HPProgress : Component
         {
             StartRoutine(ChangeHeight(rectBar, height, fChgTime));
             StartRoutine(ChangeHeight(rectBarDelta, height, 2 * fChgTime));
-            StartRoutine(Flash());
+            Flash();
         }
         CancelInvoke(DoChgWhite);
         float ratio = fBarLen > 0 ? height / fBarLen : 0;
@@ -71,7 +74,7 @@ public sealed class HPProgress : Component
 
     private void DoChgWhite()
     {
-        if (SceneObject.ActiveInHierarchy) StartRoutine(Flash());
+        if (SceneObject.ActiveInHierarchy) Flash();
     }
 
     private IEnumerator ChangeHeight(RectTransform bar, float target, float duration)
@@ -86,21 +89,29 @@ public sealed class HPProgress : Component
         bar.Height = target;
     }
 
-    private IEnumerator Flash()
+    /// <summary>A white flash: "_HeatValue" from 1 down to 0 over 0.1 s. Stepped in Update, so blinking allocates nothing.</summary>
+    private void Flash()
     {
-        float elapsed = 0;
-        while (elapsed < FlashTime)
+        flashElapsed = 0;
+        matHp.SetFloat(HeatValue, 1);
+    }
+
+    protected override void Update()
+    {
+        if (flashElapsed < 0) return;
+        flashElapsed += Time.DeltaTime;
+        if (flashElapsed < FlashTime) matHp.SetFloat(HeatValue, 1 - flashElapsed / FlashTime);
+        else
         {
-            matHp.SetFloat(HeatValue, 1 - elapsed / FlashTime);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            flashElapsed = -1;
+            matHp.SetFloat(HeatValue, 0);
         }
-        matHp.SetFloat(HeatValue, 0);
     }
 
     protected override void OnDisable()
     {
         CancelInvoke(DoChgWhite);
+        flashElapsed = -1;
         matHp.SetFloat(HeatValue, 0);
     }
 }
