@@ -41,6 +41,9 @@ public sealed class UIGame : AniUI
 
     private static GameManager GM => GameManager.Inst!;
 
+    /// <summary>When the continue offer opened, on the clock its countdown runs by.</summary>
+    private double continueOpenedAt;
+
     public UIGame() => eAniUITag = AniUITag.GAME;
 
     public override void OnAniIn(Action? cb)
@@ -142,8 +145,6 @@ public sealed class UIGame : AniUI
 
     /// <summary>Seconds left on the continue countdown, 0 when none runs.</summary>
     public float ContinueSecondsLeft => IsInvoking(ContinueCountEnd) ? Math.Max(0f, ContinueSeconds - (float)(Time.Time - continueOpenedAt)) : 0f;
-
-    private double continueOpenedAt;
 
     // ---- score pop-ups ----
 
