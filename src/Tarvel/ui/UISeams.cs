@@ -42,9 +42,6 @@ internal static class UISeams
     /// <summary>GameManager.SaveClassicStageSkipPoint.</summary>
     public static void SaveClassicStageSkipPoint() { }
 
-    /// <summary>GameManager.BtnKnivesTagShow: no new-knife tags until ownership is tracked.</summary>
-    public static bool BtnKnivesTagShow() => false;
-
     /// <summary>FXManager.Clear, EmitKnives' pending end and the new-weapon panel, reset when the game screen closes.</summary>
     public static void ResetPlayEffects() { }
 

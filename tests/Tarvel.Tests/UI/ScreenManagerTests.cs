@@ -182,4 +182,16 @@ public class ScreenManagerTests
         g.Press("BtnPlay");
         Assert.False(menu.IsInvoking("ShowSkipBtn"));
     }
+
+    [Fact]
+    public void The_knives_badge_shows_on_the_menu_while_a_new_knife_waits_to_be_seen()
+    {
+        using var g = new GameFixture().Start();
+        var menu = Menu(g);
+        Assert.False(menu.objKnivesTag.ActiveSelf);
+        g.GM.clsUIManager.OnHideAll();
+        g.GM.dicTagData[0] = new List<int> { 3 };
+        g.GM.clsUIManager.OnShowUIMain();
+        Assert.True(menu.objKnivesTag.ActiveSelf);
+    }
 }

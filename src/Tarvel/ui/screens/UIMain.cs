@@ -41,7 +41,7 @@ public sealed class UIMain : AniUI
         bAction = false;
         if (aniBtnAds.SceneObject.ActiveInHierarchy) aniBtnAds.SetTrigger("OnDisable");
         UISeams.HideSkipButton(direct: true);
-        objKnivesTag.SetActive(UISeams.BtnKnivesTagShow());
+        objKnivesTag.SetActive(GM.BtnKnivesTagShow());
         var rec = GM.Record;
         txtStageNScore.Value = "STAGE " + rec.nStage.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " - SCORE " + rec.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
