@@ -26,8 +26,10 @@ internal static class ScreensHud
         // The tap area lies under everything, so a tap anywhere else on the screen throws.
         var area = Image(Full("KnifeHitArea", root), null, Color.Clear);
         area.RaycastTarget = true;
-        area.SceneObject.AddComponent<Button>().Pressed += ui.OnKnifeHitArea;
-        area.SceneObject.GetComponent<Button>()!.PressScale = 1f;
+        // It throws as the pointer goes down, and does not shrink like a button does.
+        var tap = area.SceneObject.AddComponent<Button>();
+        tap.PressScale = 1f;
+        tap.Pressed += ui.OnKnifeHitArea;
         ui.objKnifeHitArea = area.SceneObject;
 
         BuildTop(root, gm, manager);

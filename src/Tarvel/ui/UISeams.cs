@@ -1,5 +1,3 @@
-using Tarvel.Engine;
-
 namespace Tarvel;
 
 /// <summary>
