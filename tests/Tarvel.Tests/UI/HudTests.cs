@@ -283,4 +283,29 @@ public class HudTests
         g.RunSeconds(0.8f);
         Assert.Equal("40", counter.txtNubmer.Value);
     }
+
+    [Theory]
+    // virtual screen points: the middle, the score, the hearts, the target's bar, the knife column, the stage steps
+    [InlineData(360, 640)]
+    [InlineData(130, 62)]
+    [InlineData(60, 142)]
+    [InlineData(46, 440)]
+    [InlineData(46, 1200)]
+    [InlineData(360, 58)]
+    public void A_tap_anywhere_but_on_a_button_reaches_the_throwing_area(float x, float y)
+    {
+        using var g = InGame();
+        g.GM.SetCircleHP(6);
+        g.Run();
+        var hit = g.Scene.Ui.Raycast(new Vector2(x, y));
+        Assert.Same(Hud(g).objKnifeHitArea, hit?.SceneObject);
+    }
+
+    [Fact]
+    public void The_home_button_is_not_a_throw()
+    {
+        using var g = InGame();
+        var hit = g.Scene.Ui.Raycast(new Vector2(720 - 136, 138));
+        Assert.Equal("ShowMainFromGame", hit?.SceneObject.Name);
+    }
 }
