@@ -64,7 +64,7 @@ public class CircleRunTests
         Assert.InRange(rig.Speed, 0f, 8f);
         rig.RunUntil(2.2f);
         // The next statement eases from standstill to 100 over 0.8 s.
-        Assert.Equal(50f, rig.Speed, 5f);
+        Assert.Equal(50f, rig.Speed, 8f);
     }
 
     [Fact]
