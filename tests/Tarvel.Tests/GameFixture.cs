@@ -13,14 +13,14 @@ public sealed class GameFixture : IDisposable
     public readonly List<(int Frame, string Ev, Dictionary<string, object?> Fields)> Events = new();
     private readonly Action<string, (string Key, object? Value)[]> listener;
 
-    public GameFixture(int seed = 1, string? dataDir = null, string[]? args = null)
+    public GameFixture(int seed = 1, string? dataDir = null, string[]? args = null, Resources? resources = null)
     {
         GameEvents.Reset();
         GameManager.ReleaseInstance();
         DataDir = dataDir ?? ProgramRunner.TempDir();
         listener = (ev, fields) => Events.Add((Scene!.Time.FrameCount, ev, fields.ToDictionary(f => f.Key, f => f.Value)));
         GameEvents.Raised += listener;
-        var resources = Resources.ForApp();
+        resources ??= Resources.ForApp();
         Scene = new Scene(new Services(new HeadlessBackend(), resources, new DeviceInfo(DataDir, true, "1.0"), seed));
         Host = new GameHost(Scene);
         Options = CommandLine.Parse(args ?? []);

@@ -174,6 +174,7 @@ public sealed class Scene
             fixedUpdates.Run(this, static c => c.RunFixedUpdate(), "FixedUpdate");
             Physics.Step(GameTime.FixedStep);
         }
+        Physics.ShowBetweenSteps((float)fixedAccumulator);
         updates.Run(this, static c => c.RunUpdate(), "Update");
         Scheduler.Dispatch(this);
         Routines.Tick();

@@ -36,6 +36,7 @@ public sealed class DeviceInfo
 
     private string LoadOrCreateId()
     {
+        if (!Path.IsPathRooted(DataPath)) return Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
         var path = Path.Combine(DataPath, "device_id");
         try
         {
@@ -65,11 +66,16 @@ public sealed class DeviceInfo
         {
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-            return Path.Combine(baseDir, appName);
+            var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg
+                : !string.IsNullOrEmpty(home) ? Path.Combine(home, ".local", "share") : "";
+            return Rooted(baseDir, appName);
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appName);
+        return Rooted(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appName);
     }
+
+    // Without a home folder the data goes nowhere rather than into whatever folder the game was started from.
+    private static string Rooted(string baseDir, string appName) =>
+        Path.IsPathRooted(baseDir) ? Path.Combine(baseDir, appName) : "";
 
     public static string VersionOf(Assembly a) => a.GetName().Version?.ToString(2) ?? "0.0";
 }

@@ -23,12 +23,7 @@ public sealed class GameHost(Scene scene)
             int frame = Scene.Time.FrameCount + 1;
             Scene.Input.BeginFrame();
             float dt = backend.PollFrame(Scene.Input);
-            if (backend.CloseRequested)
-            {
-                // Closing counts as losing focus first, so the game saves on exit.
-                Scene.SetFocus(false);
-                break;
-            }
+            if (backend.CloseRequested) break;
             if (backend.Focused != focused)
             {
                 focused = backend.Focused;
@@ -44,5 +39,7 @@ public sealed class GameHost(Scene scene)
             backend.Present();
             if (last) break;
         }
+        // Leaving counts as losing focus first (window closed, frame limit, quit), so the game saves on exit.
+        Scene.SetFocus(false);
     }
 }

@@ -52,6 +52,7 @@ public sealed class RenderSystem
         var gfx = scene.Backend.Renderer;
         ctx ??= new RenderContext(gfx);
         ctx.Camera = scene.MainCamera;
+        ctx.RealTime = scene.Time.RealTime;
         sorted.Clear();
         sorted.AddRange(renderers);
         sorted.Sort(Order);

@@ -30,6 +30,9 @@ public sealed class RenderContext
     public IRenderer Gfx { get; }
     public Camera? Camera { get; internal set; }
 
+    /// <summary>Real seconds since start, for looks that move on their own.</summary>
+    public double RealTime { get; internal set; }
+
     public Vector2 ToScreen(Vector3 world) => Camera?.WorldToScreen(world) ?? new Vector2(world.X, world.Y);
 
     /// <summary>Draws a sprite (or a texture override) with a world matrix; flips mirror about the pivot.</summary>

@@ -56,6 +56,38 @@ public sealed class Image : Graphic
                 DrawLocalQuad(ctx, tex, src, r.X, r.Y, r.XMax, r.YMax, color);
                 break;
         }
+        if (Material?.Shader == FlowLightShader) DrawFlowLight(ctx, tex, src, r, color.A);
+    }
+
+    /// <summary>A band of light that sweeps across the picture, inside its shape ("_FlowlightColor", "_MoveSpeed", "_Width").</summary>
+    public const string FlowLightShader = "Custom/LogoFlash";
+
+    private void DrawFlowLight(RenderContext ctx, Texture tex, RectF src, RectF r, float alpha)
+    {
+        var m = Material!;
+        var light = m.GetColor("_FlowlightColor");
+        float speed = Math.Max(0.01f, m.GetFloat("_MoveSpeed"));
+        float width = Math.Clamp(m.GetFloat("_Width"), 0.05f, 1f) * 0.35f;
+        double cycle = ctx.RealTime * speed * 0.2;
+        float phase = (float)(cycle - Math.Floor(cycle));
+        var screen = Canvas.ScreenRectOf(Rect);
+        float sweep = screen.Width * (1f + 2f * width);
+        float centre = screen.X - screen.Width * width + sweep * phase * 1.6f;
+        if (centre - width * screen.Width > screen.XMax) return;
+        // Nested clips: a soft edge made of three steps of light.
+        for (int k = 3; k >= 1; k--)
+        {
+            float half = width * screen.Width * k / 3f;
+            ctx.Gfx.PushClip(new RectF(centre - half, screen.Y, half * 2, screen.Height));
+            var c = light.WithAlpha(light.A * alpha * 0.22f);
+            var mt = Transform.LocalToWorld;
+            var tl = Canvas.CanvasToScreen(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.X, r.YMax, 0), mt));
+            var tr = Canvas.CanvasToScreen(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.XMax, r.YMax, 0), mt));
+            var br = Canvas.CanvasToScreen(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.XMax, r.Y, 0), mt));
+            var bl = Canvas.CanvasToScreen(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(r.X, r.Y, 0), mt));
+            ctx.Gfx.DrawQuad(tex, src, tl, tr, br, bl, c, BlendMode.Flat);
+            ctx.Gfx.PopClip();
+        }
     }
 
     private static RectF Fit(RectF r, float aspect)

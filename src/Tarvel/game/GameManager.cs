@@ -84,6 +84,7 @@ public sealed partial class GameManager : Component
         dicTagData = new Dictionary<int, List<int>>();
         clsSaveLoadManager = SceneObject.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("GameManager needs a SaveLoadManager beside it");
         clsDBTabs = SceneObject.GetComponent<DBTabs>() ?? throw new InvalidOperationException("GameManager needs DBTabs beside it");
+        clsSaveLoadManager.WriteTagsToRecord = TagDataToStr;
         AwakeScreens();
     }
 
@@ -109,6 +110,13 @@ public sealed partial class GameManager : Component
     private void OnTablesProgress(int done, int total, string text)
     {
         GameEvents.Emit("tables", ("current", done), ("total", total), ("msg", text));
+        if (done == DBTabs.LoadFailed)
+        {
+            // The tables ship with the game; a broken one stops the start-up in plain view instead of hanging
+            // (the loader has written the same message to the log).
+            StartupErrorPanel.Show(Scene, text);
+            return;
+        }
         if (done != total) return;
         clsSaveLoadManager.Load(OnDataReady);
     }

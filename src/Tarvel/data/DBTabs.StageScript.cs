@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tarvel;
+
+/// <summary>The script of a classic stage: hand-made when the stage table has one, otherwise composed.</summary>
+public sealed partial class DBTabs
+{
+    /// <summary>The stage index of classic stage 6, whose first visit is a fixed bonus round.</summary>
+    public const int FirstBonusStage = 5;
+
+    private const string BonusPlacements =
+        "r,0;Kc,0;Kc,4;Kc,8;Kc,12;Kc,16;Kc,20;Kc,24;Kc,28;Kc,32;Hc,3,2;Hc,3,6;Hc,3,10;Hc,3,14;Hc,3,18;Hc,3,22;Hc,3,26;Hc,3,30;Hc,3,34;cc,3";
+
+    public const string FirstStage6Anticlockwise = "-c,3,130;-c,1,100;" + BonusPlacements;
+    public const string FirstStage6Clockwise = "+c,3,130;+c,1,100;" + BonusPlacements;
+
+    /// <summary>The full script of classic stage index stage (the player's stage number minus one).</summary>
+    public string GetStageScript(int stage)
+    {
+        if (dicStageRotates.TryGetValue(stage, out var handmade))
+        {
+            var misc = Record?.dicMisc;
+            if (stage == FirstBonusStage && misc != null && !(misc.TryGetValue(MiscKeys.FirstStage6, out var seen) && seen == "yes"))
+            {
+                misc[MiscKeys.FirstStage6] = "yes";
+                return Random.Range(0, 2) == 1 ? FirstStage6Anticlockwise : FirstStage6Clockwise;
+            }
+            if (handmade.Count > 0) return handmade[Random.Range(0, handmade.Count)];
+        }
+        return ComposeStageScript(stage);
+    }
+
+    /// <summary>Difficulty step of a stage index: its block plus its place in the block.</summary>
+    public static int DifficultyKey(int stage) => stage / 5 + stage % 5;
+
+    /// <summary>How many rotation segments a stage loops: 1, 2, 3 by block, then 3 up to 4, 5, 6.</summary>
+    public int SegmentCount(int stage)
+    {
+        int n = stage < 30 ? stage / 5 + 1 : 6;
+        return n >= 4 ? Random.Range(3, n + 1) : n;
+    }
+
+    /// <summary>Knives on the target at the end of a stage, pre-placed ones included, before the ±1 draw.</summary>
+    public static int StageBase(int stage) => stage < 35 ? stage / 5 + 10 : 16;
+
+    private string ComposeStageScript(int stage)
+    {
+        int k = DifficultyKey(stage);
+        var rotates = dicCircleRotates[Clamp(k, dicCircleRotates.Count)];
+        int n = SegmentCount(stage);
+        var sb = new StringBuilder(256);
+        for (int i = 0; i < n; i++) sb.Append(rotates[Random.Range(0, rotates.Count)].rotate_script);
+        sb.Append("r,0;");
+        var layouts = dicCircleObjs[Clamp(k, dicCircleObjs.Count)];
+        var layout = layouts[Random.Range(0, layouts.Count)];
+        sb.Append(layout.obj_script);
+        sb.Append("cc,").Append(HitPoints(stage, layout).ToString(CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    /// <summary>Knives to land: base minus the pre-placed ones, ±1, at least the items meant to be hit, at least 1.</summary>
+    private int HitPoints(int stage, CircleObj layout)
+    {
+        int t = StageBase(stage) - layout.knife_count;
+        int h = Random.Range(Math.Max(t - 1, 0), t + 2);
+        if (h < layout.tomato_count) h = layout.tomato_count;
+        return h <= 0 ? 1 : h;
+    }
+
+    /// <summary>A difficulty key kept within the keys 0 … count − 1 the table has.</summary>
+    private static int Clamp(int k, int count) => Math.Clamp(k, 0, count - 1);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Tarvel.Engine.Tests.Physics;
+
+public class ContinuousCollisionTests
+{
+    public static TheoryData<float, float, float, float> TunnelCases()
+    {
+        // How far ahead of the blade's tip the trigger lies, in steps of 0.02 over one step's flight (0.8), so it
+        // falls at every phase of a step, the narrow gap between the blade's places at two step ends included;
+        // the knife's angle; the trigger's thickness; the trigger's own tilt.
+        var data = new TheoryData<float, float, float, float>();
+        float[] knifeAngles = [0f, -25f, 35f];
+        for (int i = 0; i < 40; i++)
+            foreach (var angle in knifeAngles)
+                data.Add(2f + 0.02f * i, angle, i % 2 == 0 ? 0.005f : 0.03f, i % 4 == 3 ? 15f : 0f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TunnelCases))]
+    public void ThrownKnifeNeverPassesThroughAThinTrigger(float ahead, float knifeAngle, float thickness, float triggerAngle)
+    {
+        var f = new PhysicsFixture();
+        var start = new Vector2(0.2f, -3f);
+        var knife = f.FlyingKnife("knife", start, knifeAngle);
+        var up = new Vector2(knife.Transform.Up.X, knife.Transform.Up.Y);
+        var centre = start + up * (PhysicsFixture.Blade[2].Y + ahead);
+        var bar = f.Object("bar", "Default", centre, knifeAngle + triggerAngle);
+        f.AddBox(bar, new Vector2(0.5f, thickness));
+
+        PhysicsFixture.Throw(knife);
+        f.Step(10);
+
+        Assert.Equal(["knife>bar"], f.ContactsOf("knife"));
+        Assert.Equal(["bar>knife"], f.ContactsOf("bar"));
+        Assert.True(Vector2.Dot(new Vector2(knife.Transform.Position.X, knife.Transform.Position.Y) - centre, up) > 1f, "the knife flew on past the bar");
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.02f)]
+    public void ThrownKnifeHitsASmallCircleOnItsPath(float radius)
+    {
+        var f = new PhysicsFixture();
+        var knife = f.FlyingKnife("knife", new Vector2(0, -3.3f));
+        var dot = f.Object("dot", "Hinder", new Vector2(0, 0.05f));
+        f.AddCircle(dot, radius);
+
+        PhysicsFixture.Throw(knife);
+        f.Step(10);
+
+        Assert.Equal(["knife>dot"], f.ContactsOf("knife"));
+    }
+
+    [Fact]
+    public void ContactsOfOneStepComeInTheOrderTheyHappen()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("circle", "Circle", Vector2.Zero);
+        f.AddCircle(target, 1.4f);
+        var stuck = f.Object("handle", "Knife", new Vector2(0, -1.6f));
+        f.AddBox(stuck, new Vector2(0.1f, 0.3f));
+        // The blade's tip starts at y = -1.95: within the next step (0.8 units) it meets the handle (-1.75)
+        // and then the rim (-1.4).
+        var knife = f.FlyingKnife("knife", new Vector2(0, -2.65f));
+        knife.GravityScale = 0;
+        knife.Velocity = new Vector2(0, 40);
+
+        f.Step();
+
+        Assert.Equal(["knife>handle", "knife>circle"], f.ContactsOf("knife"));
+        Assert.Single(f.Contacts.Select(c => c.Frame).Distinct());
+    }
+
+    [Fact]
+    public void AHandlerThatSwitchesTheBladeOffDropsTheLaterContactsOfItsStep()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("circle", "Circle", Vector2.Zero);
+        f.AddCircle(target, 1.4f);
+        var stuck = f.Object("handle", "Knife", new Vector2(0, -1.6f));
+        f.AddBox(stuck, new Vector2(0.1f, 0.3f));
+        var knife = f.FlyingKnife("knife", new Vector2(0, -2.65f));
+        knife.GravityScale = 0;
+        knife.Velocity = new Vector2(0, 40);
+        var blade = knife.SceneObject.GetComponent<PolygonCollider2D>()!;
+        knife.SceneObject.GetComponent<PhysicsFixture.ContactLog>()!.Reaction = other =>
+        {
+            if (other.Layer == "Knife") blade.Enabled = false;
+        };
+
+        f.Step(3);
+
+        Assert.Equal(["knife>handle"], f.ContactsOf("knife"));
+        Assert.Empty(f.ContactsOf("circle"));
+    }
+
+    [Fact]
+    public void AColliderOnATurningParentIsMetWhereTheParentHasTurnedIt()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        target.AddComponent(new Spinner { DegreesPerSecond = -300 });
+        var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
+        stuck.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+        f.AddBox(stuck, new Vector2(0.1f, 0.3f));
+
+        f.Frames(18); // 0.3 s: turned by 90°, the stuck knife is now at the left, (-1.5, 0)
+        var where = stuck.Transform.Position;
+        Assert.Equal(-1.5f, where.X, 0.02f);
+
+        var atOldPlace = f.FlyingKnife("late", new Vector2(0, -2.6f));
+        var atNewPlace = f.FlyingKnife("onTime", new Vector2(where.X, where.Y - 1.3f));
+        target.GetComponent<Spinner>()!.DegreesPerSecond = 0;
+        foreach (var k in new[] { atOldPlace, atNewPlace })
+        {
+            k.GravityScale = 0;
+            k.Velocity = new Vector2(0, 40);
+        }
+        f.Step(3);
+
+        Assert.Equal(["onTime>stuck"], f.ContactsOf("onTime"));
+        Assert.Empty(f.ContactsOf("late"));
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(-300f)]
+    [InlineData(225f)]
+    public void ATurningColliderSweepsThroughWhatLiesInItsWay(float degreesPerSecond)
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        target.AddComponent(new Spinner { DegreesPerSecond = degreesPerSecond });
+        var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
+        stuck.Transform.LocalPosition = new Vector3(0, -1.6f, 0);
+        f.AddBox(stuck, new Vector2(0.02f, 0.4f));
+        // A crumb on the rim a quarter turn away: the stuck knife moves about 0.17 units a step past it.
+        var crumb = f.Object("crumb", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * 1.6f, 0));
+        f.AddCircle(crumb, 0.01f);
+
+        f.Frames(60);
+
+        Assert.Equal(["crumb>stuck"], f.ContactsOf("crumb"));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Tarvel.Engine.Tests.Physics;
+
+public class PhysicsDeterminismTests
+{
+    /// <summary>
+    /// A turning target with stuck knives and items, knives thrown at it with random aims, bouncing ones spinning
+    /// away: every frame's contacts and body poses, as text.
+    /// </summary>
+    private static List<string> Run(int seed, int frames)
+    {
+        var f = new PhysicsFixture(seed);
+        var target = f.Object("target", "Circle", new Vector2(0, 2));
+        f.AddCircle(target, 1.4f);
+        target.AddComponent(new Spinner { DegreesPerSecond = 180 });
+        for (int i = 0; i < 8; i++)
+        {
+            var stuck = f.Object($"stuck{i}", "Knife", Vector2.Zero, 0, target.Transform);
+            stuck.Transform.LocalPosition = new Vector3(0, -1.4f, 0);
+            stuck.Transform.RotateAround(target.Transform.Position, Vector3.UnitZ, i * 45f + f.Scene.Random.Range(0f, 20f));
+            f.AddBox(stuck, new Vector2(0.1f, 0.3f)).Offset = new Vector2(0, -0.15f);
+        }
+        var bodies = new List<Rigidbody2D>();
+        var log = new List<string>();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            if (frame % 20 == 0)
+            {
+                var knife = f.FlyingKnife($"knife{frame}", new Vector2(f.Scene.Random.Range(-0.8f, 0.8f), -4f), f.Scene.Random.Range(-8f, 8f));
+                knife.SceneObject.GetComponent<PhysicsFixture.ContactLog>()!.Reaction = other =>
+                {
+                    if (knife.IsDestroyed || other.Layer != "Knife") return;
+                    knife.Velocity = Vector2.Zero;
+                    knife.AddForce(new Vector2(f.Scene.Random.Range(-0.5f, 0.5f) * 3.75f, -3.75f));
+                    knife.AddTorque(f.Scene.Random.Range(0, 2) == 0 ? 800 : -800);
+                };
+                PhysicsFixture.Throw(knife);
+                bodies.Add(knife);
+            }
+            int before = f.Contacts.Count;
+            f.Frames(1);
+            var line = string.Join(";", f.Contacts.Skip(before).Select(c => c.Contact));
+            var poses = string.Join(";", bodies.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Y:R},{b.Transform.Angle:R}"));
+            log.Add($"{frame}|{line}|{poses}");
+        }
+        return log;
+    }
+
+    [Fact]
+    public void TwoRunsWithTheSameSeedGoTheSameWayFrameForFrame()
+    {
+        var first = Run(7, 240);
+        var second = Run(7, 240);
+
+        Assert.Equal(first, second);
+        Assert.Contains(first, l => l.Contains(">stuck")); // the runs did meet stuck knives
+    }
+
+    [Fact]
+    public void SteadyStepsAllocateNothing()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        f.AddCircle(target, 1.4f);
+        target.AddComponent(new Spinner { DegreesPerSecond = 200 });
+        for (int i = 0; i < 12; i++)
+        {
+            var stuck = f.Object($"stuck{i}", "Knife", Vector2.Zero, 0, target.Transform);
+            stuck.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+            stuck.Transform.RotateAround(Vector3.Zero, Vector3.UnitZ, i * 30f);
+            f.AddBox(stuck, new Vector2(0.1f, 0.3f));
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var k = f.FlyingKnife($"knife{i}", new Vector2(-2 + i * 0.2f, -3));
+            k.GravityScale = 0;
+            k.AngularVelocity = 300;
+        }
+        f.Recording = false;
+        int told = f.Told;
+
+        for (int i = 0; i < 50; i++) f.Scene.Physics.Step(GameTime.FixedStep); // the pair sets reach their size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) f.Scene.Physics.Step(GameTime.FixedStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(f.Told > told + 100, "the spinning knives kept touching each other"); // dispatch was measured too
+    }
+}
