@@ -9,10 +9,10 @@ namespace Tarvel;
 /// </summary>
 public static partial class PlayField
 {
-    /// <summary>Drawing order of the play field, back to front.</summary>
+    /// <summary>Drawing order of the play field, back to front. Knives go behind the target, so a blade in the wood is hidden.</summary>
     public static class Order
     {
-        public const int Target = 10, Marks = 11, Knife = 12, Item = 12, Debris = 14, Blast = 15;
+        public const int Knife = 9, Target = 10, Marks = 11, Item = 12, Debris = 14, Blast = 15;
         public const int Portal = 30, VolleyDim = 40, VolleyKnife = 41, GlassCrack = 42;
     }
 

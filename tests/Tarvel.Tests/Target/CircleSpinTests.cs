@@ -213,6 +213,38 @@ public class CircleSpinTests
         Assert.Equal(4, f.GM.Record.nHeart);
     }
 
+    [Fact]
+    public void Every_set_up_makes_the_target_enter_with_its_sound()
+    {
+        using var f = new PlayFieldFixture();
+        f.Target.InitMe(10003, null, Colours, 1, "*c,9;cc,3", 1f);
+        Assert.Equal("Enter", f.Target.aniCircle!.CurrentState);
+        Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], 6));
+        f.Game.RunSeconds(0.6f);
+        Assert.Equal("Idle", f.Target.aniCircle.CurrentState);
+        Assert.Equal(Vector3.Zero, f.Target.Transform.LocalPosition);
+        f.Target.OnCircleAniReady();
+        Assert.Equal("Ready", f.Target.aniCircle.CurrentState);
+    }
+
+    [Fact]
+    public void A_boss_entrance_calls_back_once_two_seconds_after_it_last_began()
+    {
+        using var f = new PlayFieldFixture();
+        var entrance = f.Scene.FindComponent<BossAni>()!;
+        var calls = new List<string>();
+        entrance.AniBegin(() => calls.Add("first"));
+        f.Game.RunSeconds(1f);
+        entrance.AniBegin(() => calls.Add("second"));
+        f.Game.RunSeconds(1.5f);
+        Assert.Empty(calls);
+        f.Game.RunSeconds(0.6f);
+        Assert.Equal(["second"], calls);
+        entrance.OnBossInFromAniClip();
+        Assert.Equal(["second"], calls);
+        Assert.Equal(2, f.Game.EventsNamed("sound").Count(e => Equals(e["clip"], 26)));
+    }
+
     [Theory]
     // script, knives needed
     [InlineData("+c,x,5;cc,3", 3)]
