@@ -12,6 +12,81 @@ public sealed partial class GameManager
 
     partial void RebuildTags() => StrToTagData();
 
+    /// <summary>Knife classes: bought, challenge reward, stage reward, advert reward, owned by all.</summary>
+    public const int ClsApple = 0, ClsChallenge = 1, ClsStage = 2, ClsAdvert = 3, ClsOwnedByAll = 4;
+
+    /// <summary>Grants the knives a won stage earns: stage knives in the classic mode, challenge progress and its knife.</summary>
+    public void CheckIfAddLevelKnife(int st)
+    {
+        nAddNewWeapon = -1;
+        var owned = Record.dicPlayerKnives;
+        if (!IsChallengeMode)
+        {
+            foreach (var k in KnivesOfClass(ClsStage))
+            {
+                if (st < k.cost || k.cost == -1 || owned.ContainsKey(k.id)) continue;
+                Grant(k.id);
+                AddTag(k.id);
+            }
+            return;
+        }
+        int pos = st % 5;
+        if (pos >= Record.GetBossStars(nBossID)) Record.SetBossResult(nBossID, pos + 1, clsSaveLoadManager.LocalNow);
+        if (pos != 4) return;
+        foreach (var k in KnivesOfClass(ClsChallenge))
+        {
+            if (k.cost != nBossID || owned.ContainsKey(k.id)) continue;
+            Grant(k.id);
+            AddTag(k.id);
+        }
+    }
+
+    /// <summary>The player owns the knife from now on; it is the one to present.</summary>
+    private void Grant(int id)
+    {
+        Record.dicPlayerKnives[id] = 1;
+        nAddNewWeapon = id;
+        GameEvents.Emit("knife_unlocked", ("id", id));
+    }
+
+    private IReadOnlyList<KnivesData> KnivesOfClass(int cls) =>
+        clsDBTabs.dicKnivesData.TryGetValue(cls, out var list) ? list : [];
+
+    /// <summary>The new knife from the unlock presentation goes into use.</summary>
+    public void ChgKnifeFromWeaponUnlock(int id)
+    {
+        if (id == Record.nCurKnifeID) return;
+        Record.nCurKnifeID = id;
+        sptCurKnife = clsDBTabs.GetKnifeSprite(id);
+        UpdateCurKnifeObj();
+        clsSaveLoadManager.Save();
+        UseKnife(id);
+        PlaySnd(7);
+    }
+
+    /// <summary>Tells the services hub which knife is in use.</summary>
+    partial void UseKnife(int id);
+
+    /// <summary>One more advert watched for an advert knife; leftad adverts were still needed before this one.</summary>
+    public void GetADKnifeFromShop(int id, int leftad)
+    {
+        var owned = Record.dicPlayerKnives;
+        owned[id] = owned.TryGetValue(id, out int n) ? Saturating.Add(n, 1) : 1;
+        if (leftad > 1)
+        {
+            clsSaveLoadManager.Save();
+            UpdateShopList();
+            return;
+        }
+        nAddNewWeapon = id;
+        GameEvents.Emit("knife_unlocked", ("id", id));
+        clsSaveLoadManager.Save();
+        ShowWeaponUnlock(() => UpdateShopList());
+    }
+
+    /// <summary>Refreshes the knife shop's list when it is open.</summary>
+    partial void UpdateShopList();
+
     public void AddTag(int cls, int knifeid)
     {
         dicTagData ??= new Dictionary<int, List<int>>();
@@ -22,6 +97,19 @@ public sealed partial class GameManager
         }
         else if (list.Contains(knifeid)) return;
         list.Add(knifeid);
+    }
+
+    /// <summary>Tags the knife in every class whose list has it.</summary>
+    public void AddTag(int knifeid)
+    {
+        foreach (var (cls, list) in clsDBTabs.dicKnivesData)
+            if (list.Any(k => k.id == knifeid)) AddTag(cls, knifeid);
+    }
+
+    public void SubTag(int knifeid)
+    {
+        foreach (var (cls, list) in clsDBTabs.dicKnivesData)
+            if (list.Any(k => k.id == knifeid)) SubTag(cls, knifeid);
     }
 
     public void SubTag(int cls, int knifeid)

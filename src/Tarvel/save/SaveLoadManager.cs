@@ -43,7 +43,8 @@ public sealed class SaveLoadManager : Component
 
     internal SaveFileStore? Store => store;
 
-    private DateTime LocalNow => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    /// <summary>The local date-time now, from the clock.</summary>
+    public DateTime LocalNow => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
 
     protected override void Awake() => clsGameManager = SceneObject.GetComponent<GameManager>();
 
