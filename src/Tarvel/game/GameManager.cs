@@ -21,6 +21,8 @@ public sealed partial class GameManager : Component
 
     public int nBossID = -1;
     public bool canThrowKnife;
+    public List<Knife> knifes = new();
+    public Knife? clsCurKnife;
     public bool bHeartOne, bHeartTwo;
     public int nAddNewWeapon = -1;
     public int nGameTimes;
@@ -30,6 +32,16 @@ public sealed partial class GameManager : Component
     // ---- controllers on the same scene object ----
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
+    public SkillManager clsSkillManager = null!;
+
+    // ---- play field ----
+    public HinderLib clsHinderLib = null!;
+    public KnifeLib clsKnifeLib = null!;
+    public EmitKnives clsEmitKnives = null!;
+    public CircleSpin clsCircleSpin = null!;
+    public Transform transKnifeSpawn = null!;
+    public Transform transKnivesOnTarget = null!;
+    public Animator? aniCircle;
 
     // ---- display ----
     public Text? txtScore;
