@@ -21,6 +21,8 @@ public sealed partial class GameManager : Component
 
     public int nBossID = -1;
     public bool canThrowKnife;
+    public List<Knife> knifes = new();
+    public Knife? clsCurKnife;
     public bool bHeartOne, bHeartTwo;
     public int nAddNewWeapon = -1;
     public int nGameTimes;
@@ -31,6 +33,16 @@ public sealed partial class GameManager : Component
     public UIManager clsUIManager = null!;
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
+    public SkillManager clsSkillManager = null!;
+
+    // ---- play field ----
+    public HinderLib clsHinderLib = null!;
+    public KnifeLib clsKnifeLib = null!;
+    public EmitKnives clsEmitKnives = null!;
+    public CircleSpin clsCircleSpin = null!;
+    public Transform transKnifeSpawn = null!;
+    public Transform transKnivesOnTarget = null!;
+    public Animator? aniCircle;
 
     // ---- controllers in the scene ----
     public UIGame clsUIGame = null!;

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>The volley before a boss stage: knives fly out at the screen and crack it.</summary>
+public sealed class EmitKnives : Component
+{
+    public Template? preKnife;
+    public int nKnifeNum = 6;
+    public Transform? comSource;
+    public float fSRadius = 1f;
+    public Transform? comTarget;
+    public float fTRadius = 3f;
+    public float fForce = 1f;
+    public float fLifeTime = 2f;
+    public Template? preCrack;
+    public Transform? comCracks;
+    public int nPlaySndID = 8;
+    public Animator? comAni;
+    public Action? actCB;
+
+    public void Emit(Action? cb)
+    {
+        actCB = cb;
+        comAni ??= SceneObject.GetComponent<Animator>();
+        comAni?.SetTrigger("OnAniIn");
+        GameManager.Inst?.PlaySndVol(nPlaySndID, 1f);
+        var source = comSource ?? Transform;
+        var target = comTarget ?? Transform;
+        if (preKnife != null)
+        {
+            for (int i = 0; i < nKnifeNum; i++)
+            {
+                var fly = Scene.Instantiate(preKnife, source).GetComponent<KnifeFly>();
+                fly?.InitMe(source.Position, fSRadius, target.Position, fTRadius, fForce, fLifeTime, this);
+            }
+        }
+        Invoke(FxEnd, fLifeTime);
+    }
+
+    private void FxEnd()
+    {
+        comAni?.SetTrigger("OnAniOut");
+        actCB?.Invoke();
+    }
+
+    /// <summary>A crack in the glass at a world point; it fades out by itself.</summary>
+    public void CreatCrack(Vector3 pos)
+    {
+        if (preCrack == null) return;
+        var crack = Scene.Instantiate(preCrack, comCracks);
+        crack.Transform.Position = pos;
+        crack.GetComponent<SRFadeOut>()?.InitMe();
+    }
+}

@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// A knife: waits at the spawn point, flies when thrown, and tells the controller what it touched; it carries out
+/// the moves the controller asks for (stick, bounce, knocked or blown loose, fly away).
+/// </summary>
+public sealed class Knife : Component
+{
+    /// <summary>Mass of every free-moving knife.</summary>
+    public const float FreeMass = 0.01f;
+
+    /// <summary>How far below the centre of the target's knife holder a knife from below goes in.</summary>
+    public const float TargetRadius = 1.4f;
+
+    private const float BounceTorque = 800f, LooseTorque = 500f;
+
+    public int nID;
+    public float knifeForce = 15f;
+    public PolygonCollider2D bladeCol = null!;
+    public PolygonCollider2D handleCol = null!;
+    public Rigidbody2D? knifeRig;
+    public SpriteRenderer? knifeSprite;
+    public KnifeFX? clsKnifeFX;
+
+    private static GameManager? Gm => GameManager.Inst;
+
+    private SpriteRenderer? Sprite => knifeSprite ??= SceneObject.GetComponent<SpriteRenderer>();
+
+    /// <summary>Ready to be thrown: blade on, handle off, no body, no effect.</summary>
+    public void InitMe()
+    {
+        bladeCol.Enabled = true;
+        handleCol.Enabled = false;
+        RemoveRig();
+        ClearKnifeFX();
+    }
+
+    // ---- contacts, in the order the rules are tried ----
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        switch (other.Layer)
+        {
+            case GameLayers.Hinder:
+                OnColHinder(other);
+                break;
+            case GameLayers.Knife:
+                KnifeBounce(other.Transform.Position);
+                break;
+            case GameLayers.Circle:
+                if (other.Transform.Find("Knives") is { } holder) InCircle(holder);
+                break;
+            case GameLayers.Skill:
+                if (Gm?.clsCurKnife != this) KnifeExplosion();
+                break;
+        }
+    }
+
+    /// <summary>An item on the rim: most are collected at once, a grenade goes off. The knife flies on.</summary>
+    private void OnColHinder(Collider2D other)
+    {
+        var item = other.SceneObject.GetComponent<HinderBase>();
+        var gm = Gm;
+        if (item == null || gm == null || !item.SceneObject.ActiveInHierarchy) return;
+        if (item is HinderGrenade grenade)
+        {
+            grenade.DoExplosion();
+            return;
+        }
+        var pos = item.Transform.Position;
+        item.SceneObject.SetActive(false);
+        switch (item)
+        {
+            case HinderApple: gm.KnifeOnApple(pos); break;
+            case HinderCoin1: gm.KnifeOnCoin_1(pos); break;
+            case HinderPoison: gm.KnifeOnPoison(this, pos); break;
+            case HinderTimerScale: gm.KnifeOnTimeScale(this, pos); break;
+            case HinderSnow: gm.KnifeOnSnow(this, pos); break;
+        }
+    }
+
+    /// <summary>Sticks into the target, unless this was the stage's last knife: that one stays where it touched.</summary>
+    public void InCircle(Transform p)
+    {
+        if (!bladeCol.Enabled) return;
+        bladeCol.Enabled = false;
+        handleCol.Enabled = true;
+        var own = Transform.Position;
+        var hitpos = new Vector3(own.X, p.Position.Y - TargetRadius, own.Z);
+        bool last = Gm?.KnifeOnCircle(this, hitpos, own, Transform.Rotation) ?? false;
+        if (last) return;
+        RemoveRig();
+        Transform.Position = hitpos;
+        Transform.Rotation = Quaternion.Identity;
+        Transform.SetParent(p, true);
+    }
+
+    /// <summary>Hit a stuck knife: falls down and a little aside, spinning; the body goes 2 s later.</summary>
+    public void KnifeBounce(Vector3 pos)
+    {
+        if (!bladeCol.Enabled) return;
+        float r = Random.Range(-0.5f, 0.5f);
+        bladeCol.Enabled = false;
+        handleCol.Enabled = false;
+        if (knifeRig == null) return;
+        knifeRig.Velocity = Vector2.Zero;
+        knifeRig.AddForce(new Vector2(r * knifeForce * 0.25f, -knifeForce * 0.25f));
+        knifeRig.AddTorque(Random.Range(0, 2) == 0 ? BounceTorque : -BounceTorque);
+        Gm?.KnifeOnKnife(this, pos);
+        Invoke(RemoveRig, 2f);
+    }
+
+    public void ThrowKnife(float force)
+    {
+        StopAllRoutines();
+        if (Sprite != null) Sprite.Color = Color.White;
+        var rig = FreeBody();
+        rig.ContinuousCollision = true;
+        var up = Transform.Up;
+        rig.AddForce(new Vector2(up.X, up.Y) * force);
+    }
+
+    /// <summary>Appears at fpos and slides to tpos over t seconds, from transparent to opaque.</summary>
+    public void FadeIn(Vector3 fpos, Vector3 tpos, float t)
+    {
+        StopAllRoutines();
+        Transform.Position = fpos;
+        if (Sprite != null) Sprite.Color = Color.White.WithAlpha(0f);
+        StartRoutine(Fading(fpos, tpos, t));
+    }
+
+    private IEnumerator Fading(Vector3 fpos, Vector3 tpos, float t)
+    {
+        for (float elapsed = 0f; elapsed < t;)
+        {
+            elapsed += Time.DeltaTime;
+            float k = Math.Clamp(elapsed / t, 0f, 1f);
+            Transform.Position = Vector3.Lerp(fpos, tpos, k);
+            if (Sprite != null) Sprite.Color = Color.White.WithAlpha(k);
+            yield return null;
+        }
+        Transform.Position = tpos;
+        if (Sprite != null) Sprite.Color = Color.White;
+    }
+
+    // ---- loose movements ----
+
+    /// <summary>The stage is won: flies away in a random direction.</summary>
+    public void KnifeFly() => GoLoose(new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f)) * (knifeForce * 0.5f));
+
+    /// <summary>Knocked straight up by a skill.</summary>
+    public void KnifeBump()
+    {
+        Gm?.PlaySnd(11);
+        GoLoose(new Vector2(0f, 5f));
+    }
+
+    /// <summary>Blown off in a random direction, towards the viewer.</summary>
+    public void KnifeExplosion()
+    {
+        Gm?.PlaySnd(11);
+        Transform.Translate(new Vector3(0f, 0f, -1f));
+        GoLoose(new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f)) * 5f);
+    }
+
+    private void GoLoose(Vector2 push)
+    {
+        Transform.SetParent(null, true);
+        bladeCol.Enabled = false;
+        handleCol.Enabled = false;
+        var rig = FreeBody();
+        rig.Velocity = Vector2.Zero;
+        rig.AddForce(push);
+        rig.AddTorque(Random.Range(0, 2) == 0 ? LooseTorque : -LooseTorque);
+    }
+
+    /// <summary>The knife's body, added when it has none, with the settings of every free-moving knife.</summary>
+    private Rigidbody2D FreeBody()
+    {
+        knifeRig ??= SceneObject.AddComponent<Rigidbody2D>();
+        knifeRig.Mass = FreeMass;
+        knifeRig.AngularDrag = 0f;
+        knifeRig.BodyType = BodyType.Dynamic;
+        return knifeRig;
+    }
+
+    public void RemoveRig()
+    {
+        if (knifeRig == null) return;
+        SceneObject.RemoveComponent(knifeRig);
+        knifeRig = null;
+    }
+
+    // ---- effect object ----
+
+    /// <summary>Keeps an effect already riding on the knife; otherwise takes fx. Either way it is set up on this knife.</summary>
+    public void SetKnifeFX(KnifeFX fx)
+    {
+        clsKnifeFX ??= fx;
+        clsKnifeFX.InitMe(this);
+    }
+
+    public KnifeFX? GetKnifeFX() => clsKnifeFX;
+
+    public void ClearKnifeFX()
+    {
+        if (clsKnifeFX == null) return;
+        clsKnifeFX.SceneObject.Destroy();
+        clsKnifeFX = null;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>One knife of the volley before a boss: it flies at the screen, cracks the glass and fades away.</summary>
+public sealed class KnifeFly : Component
+{
+    /// <summary>Where the eye sits for the knife's perspective: nearer the eye, the bigger it looks.</summary>
+    public float fEyeZ = -12f;
+
+    public GlassBody? comRig;
+    public EmitKnives? clsEmitKnives;
+    public SpriteRenderer? comMR;
+    public Vector3 v3Force;
+
+    private float baseScale = 1f;
+
+    public void InitMe(Vector3 fpos, float fr, Vector3 tpos, float tr, float force, float lifetime, EmitKnives ek)
+    {
+        comRig ??= SceneObject.GetComponent<GlassBody>();
+        comMR ??= SceneObject.GetComponent<SpriteRenderer>();
+        clsEmitKnives = ek;
+        baseScale = Transform.LocalScale.X;
+        Transform.Position = fpos + Random.InsideUnitSphere() * fr;
+        Invoke(DelMe, lifetime);
+        var aim = tpos + new Vector3(Random.InsideUnitCircle() * tr, 0f);
+        LookAt(aim);
+        var d = aim - Transform.Position;
+        v3Force = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) * force : Vector3.Zero;
+        if (comRig != null) comRig.Collided = OnCollision;
+        Invoke(Spawn, Random.Range(0f, 0.2f));
+        Look();
+    }
+
+    /// <summary>The flat picture turns its tip along the way it flies across the screen.</summary>
+    private void LookAt(Vector3 aim)
+    {
+        var d = aim - Transform.Position;
+        if (MathF.Abs(d.X) + MathF.Abs(d.Y) < 1e-4f) return;
+        Transform.Angle = MathF.Atan2(-d.X, d.Y) * 180f / MathF.PI;
+    }
+
+    private void Spawn() => comRig?.AddForce(v3Force);
+
+    private void OnCollision(Vector3 point)
+    {
+        if (comRig != null) comRig.IsKinematic = true;
+        clsEmitKnives?.CreatCrack(point);
+        GameManager.Inst?.PlaySndGlassCrack();
+        Invoke(FadeOut, 0.5f);
+    }
+
+    private void FadeOut()
+    {
+        var mat = comMR?.Material;
+        if (mat == null)
+        {
+            DelMe();
+            return;
+        }
+        var from = mat.Tint;
+        Scene.Tweens.Value(SceneObject, from, from.WithAlpha(0f), 1f, c => mat.SetColor("_Color", c)).OnComplete(DelMe);
+    }
+
+    private void DelMe() => SceneObject.Destroy();
+
+    protected override void LateUpdate() => Look();
+
+    private void Look()
+    {
+        float depth = MathF.Max(0.5f, Transform.Position.Z - fEyeZ);
+        Transform.LocalScale = new Vector3(baseScale * -fEyeZ / depth);
+    }
+}

@@ -1,0 +1,30 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>A boss entrance: the animation starts with its sound, and the callback comes once when it is over.</summary>
+public sealed class BossAni : Component
+{
+    public string sAniIn = "OnAniIn";
+    public float fCBTime = 2f;
+    public int nPlaySndID = 26;
+    public Animator? aniBossFight;
+    public Action? actCB;
+
+    public void AniBegin(Action? cb)
+    {
+        actCB = cb;
+        aniBossFight ??= SceneObject.GetComponent<Animator>();
+        aniBossFight?.SetTrigger(sAniIn);
+        GameManager.Inst?.PlaySnd(nPlaySndID);
+        CancelInvoke(OnBossInFromAniClip);
+        Invoke(OnBossInFromAniClip, fCBTime);
+    }
+
+    public void OnBossInFromAniClip()
+    {
+        var cb = actCB;
+        actCB = null;
+        cb?.Invoke();
+    }
+}

@@ -1,0 +1,286 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// The target's script interpreter. A script is statements separated by ";", fields by ",": placements (knives,
+/// items, the knives needed) act while it is parsed; motion statements then turn the target one after another.
+/// Positive speeds turn clockwise on screen.
+/// </summary>
+public sealed class CircleRun : Component
+{
+    public List<LanNode> lstLanNodes = new();
+    public float fCurSpeed;
+    public float fFadeTime = 0.8f;
+    public float fSpeedRate = 1f;
+    public readonly Dictionary<LanCommand, Action<LanNode, Action<int>>> DoFunc = new();
+    public Action<int, bool>? aSetKnife;
+    public Action<int, int, bool>? aSetHinder;
+    public Quaternion quaternionStart = Quaternion.Identity;
+    public string curLan = "";
+    public float fDRate = 1f;
+
+    private Action<int>? nextNodeCb;
+
+    // Returns followed since the last timed statement began; more of them than statements means a Return loop.
+    private int returnHops;
+
+    protected override void Awake()
+    {
+        quaternionStart = Transform.Rotation;
+        RegFunc();
+    }
+
+    // ---- public operations ----
+
+    /// <summary>Parses and places at once, then starts the motion from the start orientation. Replaces any running script.</summary>
+    public void RunLan(float drate, string lan, Action<int, bool>? setKnife, Action<int, int, bool>? setHinder, Action? endHinder)
+    {
+        Transform.Rotation = quaternionStart;
+        aSetKnife = setKnife;
+        aSetHinder = setHinder;
+        if (DoFunc.Count == 0) RegFunc();
+        StopAllRoutines();
+        lstLanNodes.Clear();
+        curLan = lan;
+        fDRate = drate;
+        var statements = lan.Split(';');
+        for (int i = 0; i < statements.Length; i++)
+        {
+            var node = CreateLanNode(i, drate, statements[i]);
+            if (node != null) lstLanNodes.Add(node);
+        }
+        endHinder?.Invoke();
+        StartChain();
+    }
+
+    /// <summary>Restarts the motion at the first statement, keeping the orientation and the placements.</summary>
+    public void ReRunLan()
+    {
+        StopAllRoutines();
+        StartChain();
+    }
+
+    public void SetSpeedRate(float sr)
+    {
+        fSpeedRate = sr;
+        if (HolderShown) ReRunLan();
+    }
+
+    public void ResetSpeedRate() => SetSpeedRate(1f);
+
+    /// <summary>Stands still where it is; the rate goes back to 1.</summary>
+    public void RotateStop()
+    {
+        fSpeedRate = 1f;
+        StopAllRoutines();
+    }
+
+    private bool HolderShown => Transform.Parent?.Parent?.SceneObject.ActiveInHierarchy == true;
+
+    // ---- parsing ----
+
+    private void RegFunc()
+    {
+        DoFunc[LanCommand.UnKnow] = DoUnKnow;
+        DoFunc[LanCommand.ClockWise] = DoClockWise;
+        DoFunc[LanCommand.ClockWiseConst] = DoClockWise;
+        DoFunc[LanCommand.AntiClockWise] = DoAntiClockWise;
+        DoFunc[LanCommand.AntiClockWiseConst] = DoAntiClockWise;
+        DoFunc[LanCommand.Stop] = DoStop;
+        DoFunc[LanCommand.StopConst] = DoStop;
+        DoFunc[LanCommand.ForeConst] = DoFore;
+        DoFunc[LanCommand.Swing] = DoSwing;
+        DoFunc[LanCommand.Return] = DoReturn;
+    }
+
+    /// <summary>
+    /// One statement: a motion statement comes back as a node, a placement acts at once. A statement whose token and
+    /// field count match nothing, or whose numbers do not parse, is skipped (it keeps its number).
+    /// </summary>
+    private LanNode? CreateLanNode(int idx, float drate, string statement)
+    {
+        var f = statement.Split(',');
+        string cmd = f[0];
+        try
+        {
+            switch (cmd, f.Length)
+            {
+                case ("+", 4): return Node(idx, LanCommand.ClockWise, Float(f[1]), Float(f[2]), Float(f[3]) * drate);
+                case ("-", 4): return Node(idx, LanCommand.AntiClockWise, Float(f[1]), Float(f[2]), Float(f[3]) * drate);
+                case ("+c", 3): return Node(idx, LanCommand.ClockWiseConst, Float(f[1]), 0f, Float(f[2]) * drate);
+                case ("-c", 3): return Node(idx, LanCommand.AntiClockWiseConst, Float(f[1]), 0f, Float(f[2]) * drate);
+                case ("*", 3): return Node(idx, LanCommand.Stop, Float(f[1]), Float(f[2]), 0f);
+                case ("*c", 2): return Node(idx, LanCommand.StopConst, Float(f[1]), 0f, 0f);
+                case ("Fc", 2): return Node(idx, LanCommand.ForeConst, Float(f[1]), 0f, 0f);
+                case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Float(f[2]));
+                case ("r", 2): return new LanNode { nIdx = idx, lanCmd = LanCommand.Return, nJump = Int(f[1]) };
+                case ("kc", 2): aSetKnife?.Invoke(Int(f[1]), true); break;
+                case ("Kc", 2): aSetKnife?.Invoke(Int(f[1]), false); break;
+                case ("k", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), true); break;
+                case ("K", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), false); break;
+                case ("hc", 3): aSetHinder?.Invoke(Int(f[1]), Int(f[2]), true); break;
+                case ("Hc", 3): aSetHinder?.Invoke(Int(f[1]), Int(f[2]), false); break;
+                case ("h", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), true); break;
+                case ("H", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), false); break;
+                case ("cc", 2): GameManager.Inst?.SetCircleHP(Int(f[1])); break;
+                case ("c", 3): GameManager.Inst?.SetCircleHP(Draw(f[1], f[2])); break;
+            }
+        }
+        catch (BadNumber e)
+        {
+            Log.Info($"script statement {idx} '{statement}' skipped: '{e.Message}' is not a number");
+        }
+        return null;
+    }
+
+    private static LanNode Node(int idx, LanCommand cmd, float min, float max, float speed) =>
+        new() { nIdx = idx, lanCmd = cmd, fMin = min, fMax = max, fSpeed = speed };
+
+    /// <summary>a, or an integer drawn from a up to b − 1 when a &lt; b.</summary>
+    private int Draw(string a, string b) => Random.Range(Int(a), Int(b));
+
+    private sealed class BadNumber(string text) : Exception(text);
+
+    private static int Int(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new BadNumber(s);
+
+    private static float Float(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new BadNumber(s);
+
+    // ---- running ----
+
+    private void StartChain()
+    {
+        if (lstLanNodes.Count == 0) return;
+        var first = lstLanNodes[0];
+        fCurSpeed = first.lanCmd is LanCommand.AntiClockWise or LanCommand.AntiClockWiseConst ? -first.fSpeed : first.fSpeed;
+        returnHops = 0;
+        RunNode(first);
+    }
+
+    private void RunNode(LanNode node)
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        if (DoFunc.Count == 0) RegFunc();
+        DoFunc[node.lanCmd](node, nextNodeCb ??= RunNextNodeCb);
+    }
+
+    /// <summary>Continues with motion statement k; past the end of the list the chain ends and the target stands still.</summary>
+    private void RunNextNodeCb(int k)
+    {
+        if (k >= 0 && k < lstLanNodes.Count) RunNode(lstLanNodes[k]);
+    }
+
+    // ---- handlers ----
+
+    private void DoUnKnow(LanNode node, Action<int> cb) => cb(node.nIdx + 1);
+
+    private void DoClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), node.fSpeed, cb));
+
+    private void DoAntiClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), -node.fSpeed, cb));
+
+    private void DoStop(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), 0f, cb));
+
+    private void DoFore(LanNode node, Action<int> cb) => Timed(FaceToFore(node.nIdx, node.fMin, cb));
+
+    private void DoSwing(LanNode node, Action<int> cb) => Timed(GoSwing(node.nIdx, node.fMin, node.fSpeed, cb));
+
+    /// <summary>Jumps at once. A chain of Returns that comes round again without a timed statement ends the motion.</summary>
+    private void DoReturn(LanNode node, Action<int> cb)
+    {
+        if (++returnHops > lstLanNodes.Count)
+        {
+            Log.Info($"script '{curLan}': Return loop without a timed statement, the target stops");
+            return;
+        }
+        cb(node.nJump);
+    }
+
+    /// <summary>The duration of a rotation or stop: random within the range for the ranged forms.</summary>
+    private float Duration(LanNode node)
+    {
+        bool ranged = node.lanCmd is LanCommand.ClockWise or LanCommand.AntiClockWise or LanCommand.Stop;
+        return ranged && node.fMin < node.fMax ? Random.Range(node.fMin, node.fMax) : node.fMin;
+    }
+
+    private void Timed(IEnumerator routine)
+    {
+        returnHops = 0;
+        StartRoutine(routine);
+    }
+
+    // ---- timed routines (each waits at least one frame, so no chain can run without end in one frame) ----
+
+    private IEnumerator DoRotate(int idx, float t, float speed, Action<int> cb)
+    {
+        int started = Time.FrameCount;
+        float v = speed / fSpeedRate, u = fCurSpeed, dt = 0f;
+        while (dt < fFadeTime * fSpeedRate)
+        {
+            float step = Time.DeltaTime;
+            Turn((u + (v - u) * dt / (fFadeTime * fSpeedRate)) * step);
+            dt += step;
+            yield return null;
+        }
+        fCurSpeed = v;
+        while (dt < t * fSpeedRate)
+        {
+            float step = Time.DeltaTime;
+            Turn(fCurSpeed * step);
+            dt += step;
+            yield return null;
+        }
+        if (Time.FrameCount == started) yield return null;
+        cb(idx + 1);
+    }
+
+    private IEnumerator FaceToFore(int idx, float t, Action<int> cb)
+    {
+        int started = Time.FrameCount;
+        t *= fSpeedRate;
+        var q0 = Transform.Rotation;
+        float dt = 0f;
+        while (dt < t)
+        {
+            Transform.Rotation = Quaternion.Lerp(q0, quaternionStart, dt / t);
+            dt += Time.DeltaTime;
+            yield return null;
+        }
+        if (Time.FrameCount == started) yield return null;
+        cb(idx + 1);
+    }
+
+    private IEnumerator GoSwing(int idx, float t, float speed, Action<int> cb)
+    {
+        int started = Time.FrameCount;
+        t *= fSpeedRate;
+        float s = speed / fSpeedRate;
+        fCurSpeed = s;
+        yield return Hold(t);
+        fCurSpeed = -s;
+        yield return Hold(2f * t);
+        fCurSpeed = s;
+        yield return Hold(t);
+        if (Time.FrameCount == started) yield return null;
+        cb(idx + 1);
+    }
+
+    /// <summary>Turns at the current speed for the given seconds.</summary>
+    private IEnumerator Hold(float seconds)
+    {
+        for (float dt = 0f; dt < seconds;)
+        {
+            float step = Time.DeltaTime;
+            Turn(fCurSpeed * step);
+            dt += step;
+            yield return null;
+        }
+    }
+
+    /// <summary>Positive degrees turn clockwise on screen, about the target's own axis.</summary>
+    private void Turn(float degrees) => Transform.Rotate(Vector3.UnitZ, -degrees);
+}

@@ -1,0 +1,62 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>The pool of rim items by kind; every item handed out comes back at the next stage's set-up.</summary>
+public sealed class HinderLib : Component
+{
+    public List<IdTemplate> lstPreHinder = new();
+    public Dictionary<int, List<HinderBase>> dicHinderLib = new();
+    public List<HinderBase> lstHinder = new();
+
+    public void InitMe()
+    {
+        dicHinderLib.Clear();
+        foreach (var pre in lstPreHinder) dicHinderLib[pre.nID] = new List<HinderBase>();
+        lstHinder.Clear();
+    }
+
+    /// <summary>An active item of this kind under parent (the last one returned first), or none.</summary>
+    public HinderBase? GetHinderFromLib(int id, Transform parent)
+    {
+        HinderBase? item = null;
+        if (dicHinderLib.TryGetValue(id, out var idle) && idle.Count > 0)
+        {
+            item = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            item.Transform.SetParent(parent, true);
+            item.SceneObject.SetActive(true);
+        }
+        else if (id >= 0 && id < lstPreHinder.Count)
+        {
+            foreach (var pre in lstPreHinder)
+            {
+                if (pre.nID != id) continue;
+                var copy = Scene.Instantiate(pre.Template, parent);
+                copy.SetActive(true);
+                item = copy.GetComponent<HinderBase>();
+                break;
+            }
+        }
+        if (item != null) lstHinder.Add(item);
+        return item;
+    }
+
+    public void AddHinderToLib(HinderBase obj)
+    {
+        obj.Transform.SetParent(Transform, true);
+        obj.SceneObject.SetActive(false);
+        if (dicHinderLib.TryGetValue(obj.nID, out var idle)) idle.Add(obj);
+    }
+
+    public void Clear()
+    {
+        foreach (var h in lstHinder) AddHinderToLib(h);
+        lstHinder.Clear();
+    }
+
+    public void DoFly(HinderBase[] hbs)
+    {
+        foreach (var h in hbs) h.DoFly();
+    }
+}

@@ -1,0 +1,49 @@
+using Tarvel.Tests.Target;
+
+namespace Tarvel.Tests.Knives;
+
+public class VolleyTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_volley_cracks_the_glass_at_most_once_per_knife_and_ends_once_after_its_lifetime(int seed)
+    {
+        using var f = new PlayFieldFixture(seed);
+        var emit = f.GM.clsEmitKnives;
+        int ends = 0, endFrame = -1, start = f.Scene.Time.FrameCount;
+        emit.Emit(() =>
+        {
+            ends++;
+            endFrame = f.Scene.Time.FrameCount;
+        });
+        Assert.Equal(6, emit.comSource!.ChildCount);
+        f.Game.RunSeconds(4f);
+        Assert.Equal(1, ends);
+        Assert.InRange((endFrame - start) / 60f, 2f, 2f + 1.5f / 60f);
+        int cracks = f.Game.EventsNamed("sound").Count(e => Equals(e["clip"], nameof(GameManager.sndGlassCrack)));
+        Assert.InRange(cracks, 1, 6);
+        Assert.Equal(0, emit.comSource.ChildCount);
+        Assert.Equal(0, emit.comCracks!.ChildCount);
+        Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], PlayField.VolleySound));
+        Assert.Equal("Hidden", emit.comAni!.CurrentState);
+    }
+
+    [Fact]
+    public void A_volley_knife_stops_at_the_glass_and_grows_as_it_comes()
+    {
+        using var f = new PlayFieldFixture();
+        var emit = f.GM.clsEmitKnives;
+        emit.Emit(null);
+        var fly = emit.comSource!.SceneObject.GetComponentsInChildren<KnifeFly>();
+        float scale = fly[0].Transform.LocalScale.X;
+        f.Game.RunSeconds(1.2f);
+        Assert.All(fly, k =>
+        {
+            Assert.True(k.comRig!.IsKinematic);
+            Assert.Equal(PlayField.VolleyTarget.Z, k.Transform.Position.Z, 0.001f);
+            Assert.True(k.Transform.LocalScale.X > scale * 2f);
+        });
+    }
+}

@@ -1,0 +1,172 @@
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.Target;
+
+public class ItemTests
+{
+    private const int Bottom = 18, Top = 0;
+
+    [Theory]
+    [InlineData(PlayField.KindApple, "apple")]
+    [InlineData(PlayField.KindCoin, "coin")]
+    [InlineData(PlayField.KindPoison, "poison")]
+    [InlineData(PlayField.KindSnow, "snow")]
+    [InlineData(PlayField.KindTimeScale, "timescale")]
+    public void A_knife_through_an_item_switches_it_off_reports_it_and_flies_on_into_the_target(int kind, string what)
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{kind},{Bottom};cc,5");
+        var item = Assert.Single(f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>());
+        Assert.Equal(kind, item.nID);
+        f.Throw();
+        Assert.Equal([what, "circle"], f.Hits);
+        Assert.False(item.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // kind, hearts left of 4, the target's speed rate
+    [InlineData(PlayField.KindPoison, 2, 1f)]
+    [InlineData(PlayField.KindSnow, 4, 3f)]
+    [InlineData(PlayField.KindApple, 4, 1f)]
+    public void Poison_costs_two_hearts_and_snow_slows_the_target_to_a_third(int kind, int hearts, float rate)
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{kind},{Bottom};cc,5");
+        f.Throw();
+        Assert.Equal(hearts, f.GM.Record.nHeart);
+        Assert.Equal(rate, f.Run.fSpeedRate);
+    }
+
+    [Fact]
+    public void An_item_the_target_turns_past_is_not_taken_by_the_knives_stuck_beside_it()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"+c,30,200;Kc,0;Kc,4;Kc,8;Hc,{PlayField.KindApple},2;Hc,{PlayField.KindApple},6;cc,5");
+        f.Game.RunSeconds(3f);
+        Assert.Empty(f.Hits);
+        Assert.Equal(2, f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>().Count);
+    }
+
+    [Fact]
+    public void A_grenade_goes_off_and_blows_the_stuck_knives_loose_but_not_the_knife_that_set_it_off()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Kc,0;Kc,9;Kc,27;Hc,{PlayField.KindGrenade},{Bottom};cc,5");
+        var laidOut = f.Stuck.ToList();
+        var grenade = (HinderGrenade)Assert.Single(f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>());
+        var thrown = f.Throw();
+        f.Game.Run(10);
+        Assert.Equal(["grenade", "circle"], f.Hits);
+        Assert.False(grenade.SceneObject.ActiveSelf);
+        Assert.True(grenade.bIsExplosioned);
+        Assert.All(laidOut, k =>
+        {
+            Assert.Null(k.Transform.Parent);
+            Assert.NotNull(k.knifeRig);
+            Assert.False(k.handleCol.Enabled);
+        });
+        Assert.Equal([thrown], f.Stuck);
+        Assert.Equal(3, f.Game.EventsNamed("sound").Count(e => Equals(e["clip"], 11)));
+    }
+
+    [Fact]
+    public void A_grenade_goes_off_once_until_it_is_armed_again()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5");
+        var grenade = (HinderGrenade)f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>()[0];
+        grenade.DoExplosion();
+        grenade.DoExplosion();
+        Assert.Equal(["grenade"], f.Hits);
+        grenade.InitMe();
+        Assert.True(grenade.SceneObject.ActiveSelf);
+        grenade.DoExplosion();
+        Assert.Equal(["grenade", "grenade"], f.Hits);
+    }
+
+    [Theory]
+    // stage index, boss id: a scorch mark only on ordinary classic stages
+    [InlineData(1, 10001, 1)]
+    [InlineData(4, 10001, 0)]
+    public void A_grenade_leaves_a_scorch_mark_only_on_an_ordinary_log(int stage, int bossid, int marks)
+    {
+        using var f = new PlayFieldFixture();
+        f.ClassicStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5", stage);
+        f.GM.nBossID = bossid;
+        f.Throw();
+        Assert.Equal(marks, f.Target.lstExplosion!.Count);
+    }
+
+    [Theory]
+    // seconds between the two touches of the skill (0 = one touch); when the grenade goes off after the first
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.2f, 0.5f)]
+    public void A_skill_touching_a_resting_grenade_sets_it_off_a_moment_later_and_a_second_touch_restarts_the_wait(float second, float fuse)
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindGrenade},{Top};cc,5");
+        f.GM.clsSkillManager.ShowSkill(PlayField.BumpSkillId, -1, -1);
+        f.Game.Run();
+        f.GM.clsSkillManager.RunSkill();
+        int frames = 0;
+        bool touchedAgain = second == 0f;
+        while (!f.Hits.Contains("grenade") && frames < 120)
+        {
+            f.Game.Run();
+            frames++;
+            if (!touchedAgain && frames >= second * 60f)
+            {
+                touchedAgain = true;
+                f.GM.clsSkillManager.RunSkill();
+            }
+        }
+        Assert.InRange(frames / 60f, fuse, fuse + 0.06f);
+    }
+
+    [Fact]
+    public void Items_come_back_to_the_pool_at_the_next_set_up_and_the_last_returned_is_handed_out_first()
+    {
+        using var f = new PlayFieldFixture();
+        var lib = f.GM.clsHinderLib;
+        f.TestStage($"*c,100;Hc,{PlayField.KindApple},2;Hc,{PlayField.KindApple},{Bottom};Hc,{PlayField.KindCoin},6;cc,5");
+        var first = lib.lstHinder.ToList();
+        f.Throw();
+        f.Target.PlayExplode();
+        // The two left on the rim fly off; the one the knife went through stays hidden where it was.
+        Assert.Null(first[0].Transform.Parent);
+        Assert.Null(first[2].Transform.Parent);
+        Assert.False(first[1].SceneObject.ActiveSelf);
+        f.TestStage($"*c,100;Hc,{PlayField.KindApple},3;cc,5");
+        var again = Assert.Single(lib.lstHinder);
+        Assert.Same(first[1], again);
+        Assert.Null(again.appleRig);
+        Assert.Same(f.Target.transApples, again.Transform.Parent);
+        Assert.Equal([first[0]], lib.dicHinderLib[PlayField.KindApple]);
+        Assert.Equal([first[2]], lib.dicHinderLib[PlayField.KindCoin]);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void An_item_kind_without_a_template_gives_none(int kind)
+    {
+        using var f = new PlayFieldFixture();
+        Assert.Null(f.GM.clsHinderLib.GetHinderFromLib(kind, f.Target.transApples));
+    }
+
+    [Fact]
+    public void The_items_fly_off_when_the_target_bursts()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindApple},2;Hc,{PlayField.KindCoin},{Bottom};cc,5");
+        f.Throw();
+        f.Target.PlayExplode();
+        var flying = f.GM.clsHinderLib.lstHinder.Where(h => h.SceneObject.ActiveSelf).ToList();
+        Assert.Single(flying);
+        var rig = flying[0].appleRig;
+        Assert.NotNull(rig);
+        var at = flying[0].Transform.Position;
+        f.Game.Run(30);
+        Assert.NotEqual(at, flying[0].Transform.Position);
+    }
+}
