@@ -30,7 +30,9 @@ public sealed partial class GameManager
 
     partial void ShowMainMenu()
     {
-        if (HasScreens) clsUIManager.OnShowUIMain();
+        // A script from the command line opens its one-stage game in place of the menu.
+        if (HasScreens && clsUIManager.sTestLvScript is { } script) clsUIManager.OnShowUITestGame(script);
+        else if (HasScreens) clsUIManager.OnShowUIMain();
         UISeams.SignIn();
     }
 
@@ -59,11 +61,24 @@ public sealed partial class GameManager
         if (HasScreens) clsTxtTomato.SetNumber(n, snd);
     }
 
-    /// <summary>Knives needed for the stage: the target's bar and the knife column both at n of n. A stage needs at least one.</summary>
-    public void SetCircleHP(int n)
+    partial void ShowCircleHP(int n)
     {
-        n = Math.Max(1, n);
         if (HasScreens) clsUIGame.SetHPVal(n, n, false);
+    }
+
+    partial void ShowCircleHPTaken(int n)
+    {
+        if (HasScreens) clsUIGame.SubHPVal(n);
+    }
+
+    partial void ShowKnifeThrown()
+    {
+        if (HasScreens) clsUIGame.SubPlayerKnife(1);
+    }
+
+    partial void ShowKnivesBack()
+    {
+        if (HasScreens) clsUIGame.UpdatePlayerKnife();
     }
 
     partial void ShowAppleCountOnly(int n, bool snd, ref bool changed) => changed = HasScreens && clsTxtTomato.SetNumber(n, snd);

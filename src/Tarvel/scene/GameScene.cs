@@ -10,7 +10,11 @@ public static class GameScene
         scene.Build(() =>
         {
             var gm = CoreScene.Build();
-            ScreensScene.Build(gm);
+            var field = PlayField.Build(gm);
+            var screens = ScreensScene.Build(gm);
+            screens.TargetAndKnife = field.Root;
+            screens.sTestLvScript = options.LevelScript;
+            gm.clsUIGame.clsSpinPortal = field.Portal;
         });
     }
 }

@@ -29,6 +29,7 @@ public sealed class UIGame : AniUI
     public PlayerHeart clsPlayerHeart = null!;
     public SceneObject objKnifeHitArea = null!;
     public SceneObject objUIContinue = null!;
+    public SpinPortal? clsSpinPortal;
     public Transform transScoreSpawner = null!;
     public Template preFlyScore = null!;
     public SceneObject btnAds = null!;
@@ -59,14 +60,14 @@ public sealed class UIGame : AniUI
         objKnives_R.SetActive(!rightHand);
         clsHPProgress = rightHand ? clsHPProgressLeft : clsHPProgressRight;
         clsPlayerKnives = rightHand ? clsPlayerKnivesLeft : clsPlayerKnivesRight;
-        UISeams.HideSpinPortal();
+        clsSpinPortal?.HideMe();
         base.OnAniIn(cb);
     }
 
     public override void OnAniOut(Action? cb)
     {
         objUIContinue.SetActive(false);
-        UISeams.ClearKnife();
+        GM.ClearKnife();
         // Nothing of a game may go on behind the next screen: no next stage, loss or boss panel, no countdown.
         var gm = GM;
         foreach (var step in GameSteps) gm.CancelInvoke(step);
@@ -171,6 +172,6 @@ public sealed class UIGame : AniUI
     /// <summary>The full-screen tap area (and Space or Enter): a throw, while the area is open.</summary>
     public void OnKnifeHitArea()
     {
-        if (objKnifeHitArea.ActiveInHierarchy) UISeams.ThrowKnife();
+        if (objKnifeHitArea.ActiveInHierarchy) GM.ThrowKnife();
     }
 }

@@ -20,13 +20,16 @@ public sealed class UIManager : Component
     /// <summary>The small note shown when a button leads to a screen the game does not have yet.</summary>
     public UIToast? clsToast;
 
+    /// <summary>A developer's script from the command line: the logo then opens its one-stage game instead of the menu.</summary>
+    public string? sTestLvScript;
+
     private static GameManager GM => GameManager.Inst!;
 
     // ---- switching ----
 
     public void OnShowUIMain()
     {
-        UISeams.RotateStop();
+        GM.clsCircleSpin?.RotateStop();
         ShowMainBkgrd();
         Switch(AniUITag.MAIN, playField: false, showcase: false);
     }
@@ -43,6 +46,14 @@ public sealed class UIManager : Component
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
         UISeams.StartGame(bossid, stage);
+    }
+
+    /// <summary>The developer's one-stage game: the game screen over the menu background and the script on the target.</summary>
+    public void OnShowUITestGame(string script)
+    {
+        ShowMainBkgrd();
+        Switch(AniUITag.GAME, playField: true, showcase: false);
+        GM.OnTestLvScript(script);
     }
 
     public void OnShowUIPlayLost() => Switch(AniUITag.PLAYLOST, playField: false, showcase: false);

@@ -1,7 +1,7 @@
 namespace Tarvel;
 
 /// <summary>
-/// The screens' calls into parts of the game that are still being built elsewhere: the stage flow, the target, the
+/// The screens' calls into parts of the game that are still being built elsewhere: the stage flow, the effects, the
 /// services hub, the loss, boss and shop screens. Each member says what it stands for; when that
 /// part arrives, its call sites call it directly and the member goes. Until then each does the least that keeps
 /// the screens honest: nothing, "no advert", the fallbacks the tables give for unknown ids.
@@ -25,12 +25,6 @@ internal static class UISeams
         gm.SetScore(0);
     }
 
-    /// <summary>GameManager.ThrowKnife.</summary>
-    public static void ThrowKnife() { }
-
-    /// <summary>GameManager.ClearKnife.</summary>
-    public static void ClearKnife() { }
-
     /// <summary>GameManager.ViewAdsForGameContinue: with no advert to show, the continue is not paid and the attempt ends.</summary>
     public static void ViewAdsForGameContinue() => LeaveGameFromUIContinue();
 
@@ -42,14 +36,6 @@ internal static class UISeams
 
     /// <summary>FXManager.Clear, EmitKnives' pending end and the new-weapon panel, reset when the game screen closes.</summary>
     public static void ResetPlayEffects() { }
-
-    // ---- the target ----
-
-    /// <summary>CircleSpin.RotateStop.</summary>
-    public static void RotateStop() { }
-
-    /// <summary>SpinPortal.HideMe of the game screen's portal.</summary>
-    public static void HideSpinPortal() { }
 
     // ---- the services hub (SDKMgr) ----
 
