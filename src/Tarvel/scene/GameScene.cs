@@ -8,11 +8,14 @@ public static class GameScene
 {
     public static void Build(Scene scene, GameHost host, CommandLine options)
     {
+        GameManager gm = null!;
         scene.Build(() =>
         {
-            CoreScene.Build();
+            gm = CoreScene.Build();
+            PlayField.Build(gm);
             BuildTitle();
         });
+        if (options.LevelScript is { } script) gm.DataReady += () => gm.OnTestLvScript(script);
     }
 
     /// <summary>The game's name over the backdrop until the screens are in.</summary>
