@@ -43,6 +43,15 @@ public sealed partial class GameManager : Component
     public Transform transKnivesOnTarget = null!;
     public Animator? aniCircle;
 
+    // ---- effects ----
+    public FXManager clsFXManager = null!;
+    public BkFlash? clsBkFlash;
+    public ShakeCamera? clsShakeCamera;
+    public Transform transCoins = null!;
+    public Transform transCoinTarget = null!;
+    public ParticleSystem? parFragment, parKnife8, parPoison, parSplash;
+    public Template? preCoin3D, preCoin3D_1;
+
     // ---- display ----
     public Text? txtScore;
     public Animator? aniTextScore;

@@ -12,7 +12,8 @@ public static class GameScene
         scene.Build(() =>
         {
             gm = CoreScene.Build();
-            PlayField.Build(gm);
+            var field = PlayField.Build(gm);
+            EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             BuildTitle();
         });
         if (options.LevelScript is { } script) gm.DataReady += () => gm.OnTestLvScript(script);
