@@ -47,7 +47,8 @@ public class EffectsTests
         fx.OnSnowHit();
         Assert.True(fx.objFXSnow!.ActiveSelf);
         Assert.Equal(1, fx.nCurIdx);
-        g.Run(Frames(8f) - 5);
+        // The snow holds for 8 s after its 0.3 s flash of colour.
+        g.Run(Frames(8.3f) - 5);
         Assert.Equal(1, fx.nCurIdx);
         Assert.True(fx.objFXSnow.ActiveSelf);
         g.Run(10);
