@@ -43,6 +43,9 @@ public sealed partial class GameManager : Component
     public Transform transKnivesOnTarget = null!;
     public Animator? aniCircle;
 
+    // ---- services ----
+    public SDKMgr clsSDKMgr = null!;
+
     // ---- effects ----
     public FXManager clsFXManager = null!;
     public BkFlash? clsBkFlash;
@@ -94,6 +97,7 @@ public sealed partial class GameManager : Component
         clsSaveLoadManager = SceneObject.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("GameManager needs a SaveLoadManager beside it");
         clsDBTabs = SceneObject.GetComponent<DBTabs>() ?? throw new InvalidOperationException("GameManager needs DBTabs beside it");
         clsSaveLoadManager.WriteTagsToRecord = TagDataToStr;
+        clsSaveLoadManager.MsgOut = (from, line) => clsSDKMgr.OnMsgOut(from, line);
         AwakeScreens();
     }
 
@@ -137,6 +141,7 @@ public sealed partial class GameManager : Component
         clsSaveLoadManager.Save();
         InitCounters();
         SetCurKnife(Record.nCurKnifeID);
+        clsSDKMgr.UseKnife(Record.nCurKnifeID);
         StartRewardButtons();
         ClearEffects();
         CheckDailyReward();
