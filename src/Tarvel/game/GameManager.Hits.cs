@@ -150,11 +150,4 @@ public sealed partial class GameManager
         GameEvents.Emit("hit", ("what", "grenade"));
         if (nBossID >= 10000 && Record.nStage % 5 != 0) clsCircleSpin.AddExplosion(pos, GetCircleHP() == 2);
     }
-
-    /// <summary>Every knife of the stage goes back to the pool.</summary>
-    public void ClearKnife()
-    {
-        foreach (var k in knifes) clsKnifeLib.AddKnifeToLib(k);
-        knifes.Clear();
-    }
 }

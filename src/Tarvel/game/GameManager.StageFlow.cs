@@ -5,6 +5,244 @@ namespace Tarvel;
 // The life of a game: stages one after another, bosses, won and lost stages, the continue offer, the skip record.
 public sealed partial class GameManager
 {
+    /// <summary>Speed factor of the classic mode: +0.05 per block of five stages, at most 1.5.</summary>
+    public static float ClassicDrate(int stage) => Math.Min(1f + stage / 5 * 0.05f, 1.5f);
+
+    /// <summary>Hearts a watched continue advert gives back.</summary>
+    public const int ContinueHearts = 4;
+
+    // ---- starting and going on ----
+
+    /// <summary>A new game; the caller has shown the game screen and the target's background.</summary>
+    public void StartGame(int bossid, int stage)
+    {
+        ShowTapHint(true);
+        clsCurKnife = null;
+        clsFXManager.Clear();
+        nBossID = bossid;
+        ClearKnife();
+        SetStage(stage);
+        Record.nMaxHeart = nPlayerMaxHeart;
+        bHeartOne = bHeartTwo = false;
+        SetHeart(Record.nMaxHeart);
+        InitCounters();
+        SetScore(0);
+        clsSDKMgr.StartLevel(ModeName, Record.nStage);
+        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, (s0, s1, s2) =>
+        {
+            clsSkillManager.ShowSkill(s0, s1, s2);
+            InitCircleSpin(stage - 1);
+            CanThrowKnife();
+        });
+    }
+
+    /// <summary>Lays out the target for a stage (counted from 0).</summary>
+    public void InitCircleSpin(int stage)
+    {
+        string script;
+        float drate;
+        if (IsChallengeMode)
+        {
+            script = clsDBTabs.GetLvScript(nBossID);
+            drate = 1f;
+        }
+        else
+        {
+            script = clsDBTabs.GetStageScript(stage);
+            drate = ClassicDrate(stage);
+        }
+        clsCircleSpin.InitMe(nBossID, clsDBTabs.GetBossSprite(nBossID), clsDBTabs.GetBossAvatarColors(nBossID), stage, script, drate);
+        GameEvents.Emit("stage_start", ("stage", Record.nStage), ("boss", IsBossStage), ("mode", ModeName));
+    }
+
+    public void NextStage()
+    {
+        nGameTimes++;
+        AddStage();
+        clsFXManager.Clear();
+        ShowTapHint(true);
+        clsSDKMgr.StartLevel(ModeName, Record.nStage);
+        if (Record.nStage % 5 != 0) ContinueFromCheckIsBoss();
+        else clsEmitKnives.Emit(ContinueFromCheckIsBoss);
+    }
+
+    public void AddStage() => SetStage(Record.nStage + 1);
+
+    public void ContinueFromCheckIsBoss()
+    {
+        if (!IsChallengeMode)
+        {
+            if (Record.nStage % 5 == 1)
+            {
+                nBossID = clsDBTabs.GetClassicBossRandomID(false);
+                ShowGameBackground(clsDBTabs.GetBossSceneIdx(nBossID));
+            }
+        }
+        else nBossID++;
+        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, (s0, s1, s2) =>
+        {
+            clsSkillManager.ShowSkill(s0, s1, s2);
+            InitCircleSpin(Record.nStage - 1);
+            SpawnKnife();
+            canThrowKnife = true;
+        });
+    }
+
+    // ---- the end of a stage ----
+
+    /// <summary>The stage is won (true) or the hearts ran out (false).</summary>
+    public void GameOver(bool win)
+    {
+        clsSkillManager.HideSkill();
+        if (!win)
+        {
+            if (!IsChallengeMode) UpdateSkipData();
+            ShowContinueUI();
+            return;
+        }
+        clsCircleSpin.PlayExplode();
+        SubHeart(-1);
+        for (int i = 0; i < knifes.Count - 1; i++) knifes[i].KnifeFly();
+        if (Record.nStage > Record.nMaxStage) Record.nMaxStage = Record.nStage;
+        CheckIfAddLevelKnife(Record.nStage - 1);
+        clsSaveLoadManager.Save();
+        GameEvents.Emit("stage_won", ("stage", Record.nStage), ("score", Record.nScore), ("mode", ModeName));
+        bool isboss = IsBossStage;
+        if (isboss && !IsChallengeMode) Invoke(DoShowBossDefeatedUI, gameOverUIDelay);
+        else if (isboss) Invoke(DoShowChallengesVictoryUI, gameOverUIDelay);
+        else Invoke(DoNextStage, gameOverUIDelay);
+        clsSDKMgr.FinishLevel(ModeName, Record.nStage, isboss);
+    }
+
+    public void DoNextStage()
+    {
+        ClearKnife();
+        ShowWeaponUnlock(NextStage);
+    }
+
+    public void DoShowBossDefeatedUI()
+    {
+        ClearKnife();
+        OpenBossDefeated();
+    }
+
+    public void DoNextStageFromBossDefeated() => DoNextStage();
+
+    public void DoShowChallengesVictoryUI()
+    {
+        ClearKnife();
+        ShowWeaponUnlock(() => OpenChallengesVictory());
+    }
+
+    // ---- the continue offer and leaving a lost game ----
+
+    public void ShowContinueUI() => OpenContinueOffer();
+
+    /// <summary>The continue offer was accepted: an advert, and four hearts when it paid.</summary>
+    public void ViewAdsForGameContinue() => clsSDKMgr.ShowVideoForLife(paid =>
+    {
+        if (paid)
+        {
+            SubHeart(-ContinueHearts);
+            ResetKnifeRow();
+            SpawnKnife();
+            return;
+        }
+        clsCircleSpin.RotateStop();
+        Invoke(DoLeaveGame, gameOverUIDelay);
+    });
+
+    /// <summary>The continue countdown ran out.</summary>
+    public void LeaveGameFromUIContinue()
+    {
+        clsCircleSpin.RotateStop();
+        DoLeaveGame();
+    }
+
+    public void ShowGameOverUI(bool isdelay)
+    {
+        clsCircleSpin.RotateStop();
+        if (isdelay) Invoke(DoLeaveGame, gameOverUIDelay);
+        else DoLeaveGame();
+    }
+
+    public void DoLeaveGame()
+    {
+        ClearKnife();
+        clsSaveLoadManager.Save();
+        GameEvents.Emit("game_lost", ("stage", Record.nStage), ("score", Record.nScore), ("mode", ModeName));
+        if (IsChallengeMode)
+        {
+            clsSDKMgr.MaxChallenge(Record.nStage);
+            clsSDKMgr.FailLevel("challenge", Record.nStage);
+            OpenChallengesLost();
+        }
+        else
+        {
+            clsSDKMgr.MaxStage(Record.nStage);
+            clsSDKMgr.FailLevel("classic", Record.nStage);
+            OpenPlayLost();
+        }
+    }
+
+    /// <summary>Every knife of the stage goes back to the pool.</summary>
+    public void ClearKnife()
+    {
+        foreach (var k in knifes) clsKnifeLib.AddKnifeToLib(k);
+        knifes.Clear();
+    }
+
+    // ---- challenges ----
+
+    public void NextChallenge()
+    {
+        int id = clsDBTabs.GetNextChallengeBossID(nBossID);
+        if (id != -1) OpenGame(id, 1);
+    }
+
+    public bool HaveNextChallengeBoss() => clsDBTabs.HaveNextChallengeBoss(nBossID);
+
+    // ---- the classic skip record ----
+
+    /// <summary>Leaving a classic game for the menu keeps the point it could be skipped back to.</summary>
+    public void SaveClassicStageSkipPoint()
+    {
+        if (!IsChallengeMode) UpdateSkipData();
+    }
+
+    /// <summary>Offers a skip to the first stage of the current block, from stage 16 on, only when it reaches further.</summary>
+    public void UpdateSkipData()
+    {
+        var misc = Record.dicMisc;
+        if (misc == null) return;
+        int first = (Record.nStage - 1) / 5 * 5 + 1;
+        if (misc.TryGetValue(MiscKeys.ClassicSkipData, out var text))
+        {
+            var old = ClassicSkipEntry.Parse(text);
+            if (first <= old.Stage || first <= nClassicSkipMinStage) return;
+        }
+        else if (first <= nClassicSkipMinStage)
+        {
+            misc[MiscKeys.ClassicSkipData] = ClassicSkipEntry.Creation.ToText();
+            return;
+        }
+        misc[MiscKeys.ClassicSkipData] = new ClassicSkipEntry(0, clsSaveLoadManager.LocalNow, nBossID, first).ToText();
+    }
+
+    // ---- the screens around play ----
+
+    partial void ShowTapHint(bool show);
+    partial void ResetKnifeRow();
+    partial void ShowGameBackground(int sceneIdx);
+    partial void OpenContinueOffer();
+    partial void OpenBossDefeated();
+    partial void OpenChallengesVictory();
+    partial void OpenChallengesLost();
+    partial void OpenPlayLost();
+    partial void OpenGame(int bossid, int stage);
+
+    // ---- the knife just won ----
+
     /// <summary>Presents the knife just won, if any, then goes on; knives 19 and 20 also ask for a rating.</summary>
     public void ShowWeaponUnlock(Action? cb)
     {

@@ -44,7 +44,19 @@ public sealed partial class GameManager : Component
     public Transform transKnivesOnTarget = null!;
     public Animator? aniCircle;
 
-    // ---- controllers in the scene ----
+    // ---- services ----
+    public SDKMgr clsSDKMgr = null!;
+
+    // ---- effects ----
+    public FXManager clsFXManager = null!;
+    public BkFlash? clsBkFlash;
+    public ShakeCamera? clsShakeCamera;
+    public Transform transCoins = null!;
+    public Transform transCoinTarget = null!;
+    public ParticleSystem? parFragment, parKnife8, parPoison, parSplash;
+    public Template? preCoin3D, preCoin3D_1;
+
+    // ---- screens ----
     public UIGame clsUIGame = null!;
     public StageProgress clsStageProgress = null!;
     public TopConis clsTopConis = null!;
@@ -94,6 +106,7 @@ public sealed partial class GameManager : Component
         clsSaveLoadManager = SceneObject.GetComponent<SaveLoadManager>() ?? throw new InvalidOperationException("GameManager needs a SaveLoadManager beside it");
         clsDBTabs = SceneObject.GetComponent<DBTabs>() ?? throw new InvalidOperationException("GameManager needs DBTabs beside it");
         clsSaveLoadManager.WriteTagsToRecord = TagDataToStr;
+        clsSaveLoadManager.MsgOut = (from, line) => clsSDKMgr.OnMsgOut(from, line);
         AwakeScreens();
     }
 
@@ -137,6 +150,7 @@ public sealed partial class GameManager : Component
         clsSaveLoadManager.Save();
         InitCounters();
         SetCurKnife(Record.nCurKnifeID);
+        clsSDKMgr.UseKnife(Record.nCurKnifeID);
         StartRewardButtons();
         ClearEffects();
         CheckDailyReward();

@@ -11,6 +11,7 @@ public static class GameScene
         {
             var gm = CoreScene.Build();
             var field = PlayField.Build(gm);
+            EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;

@@ -1,0 +1,194 @@
+using System.Collections;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// Slow motion and snow with their tinted background, and the marks on the knives that go with them. Its timers
+/// count the fixed physics step, so they run at the same pace whatever the time scale.
+/// </summary>
+public sealed class FXManager : Component
+{
+    public List<float> lstTimeScales = new() { 1f, 0.6f, 0.35f };
+    public List<Color> lstSptBkColorMask = new() { new(0.3f, 0.5f, 1f, 0f), new(0.35f, 0.55f, 1f, 0.18f), new(0.45f, 0.4f, 1f, 0.3f) };
+    public Color sptBkColorMaskDeep_Hot = new(1f, 0.75f, 0.3f, 0.55f);
+    public Color sptBkColorMask_Cold = new(0.65f, 0.85f, 1f, 0.25f);
+    public Color sptBkColorMaskDeep_Cold = new(0.85f, 0.95f, 1f, 0.6f);
+    public float fSnowFxTime = 8f;
+    public float fTimeScaleFxTime = 12f;
+    public SpriteRenderer? sptBkColorMask;
+    public Transform? transKnifeSpawn;
+    public Template? preKnifeFX;
+    public int nCurIdx;
+    public int nFXIdx;
+    public bool bLastThrow;
+    public SceneObject? objFXSnow;
+
+    /// <summary>The target whose turning snow slows down.</summary>
+    public CircleSpin? clsCircleSpin;
+
+    private int LastLevel => lstTimeScales.Count - 1;
+
+    private Color Tint
+    {
+        get => sptBkColorMask?.Color ?? Color.Clear;
+        set { if (sptBkColorMask != null) sptBkColorMask.Color = value; }
+    }
+
+    public void InitMe() => Clear();
+
+    /// <summary>Back to normal at once: level 0, no snow, no routine running.</summary>
+    public void Clear()
+    {
+        bLastThrow = false;
+        nCurIdx = nFXIdx = 0;
+        objFXSnow?.SetActive(false);
+        StopAllRoutines();
+        Time.TimeScale = lstTimeScales[0];
+        Tint = lstSptBkColorMask[0];
+    }
+
+    public void OnTimeScaleHit()
+    {
+        StopAllRoutines();
+        nCurIdx = Math.Min(nCurIdx + 1, LastLevel);
+        StartRoutine(Chain(
+            ColorDeep(0.3f, sptBkColorMaskDeep_Hot),
+            FadeInTimeScale(0f),
+            FXTimeDelay(fTimeScaleFxTime),
+            Call(ClearFX)));
+    }
+
+    public void OnSnowHit()
+    {
+        StopAllRoutines();
+        objFXSnow?.SetActive(true);
+        var gm = GameManager.Inst;
+        if (gm != null) gm.PlaySnd(clsCircleSpin?.Transform ?? Transform, 38, 7f, 1f, 0f);
+        StartRoutine(Chain(
+            ColorDeep(0.3f, sptBkColorMaskDeep_Cold),
+            FadeInSnow(0f, sptBkColorMask_Cold),
+            FXTimeDelay(fSnowFxTime),
+            Call(ClearFX)));
+    }
+
+    /// <summary>The timed end of an effect: the look glides back to normal over 0.2 s.</summary>
+    public void ClearFX()
+    {
+        nCurIdx = nFXIdx = 0;
+        objFXSnow?.SetActive(false);
+        clsCircleSpin?.ResetCircleSpinSpeedRate();
+        StartRoutine(FadeInTimeScale(0.2f));
+    }
+
+    /// <summary>Normal at once without fading; routines already running go on.</summary>
+    public void ClearFXDirect()
+    {
+        nCurIdx = nFXIdx = 0;
+        objFXSnow?.SetActive(false);
+        Tint = lstSptBkColorMask[0];
+        Time.TimeScale = lstTimeScales[0];
+    }
+
+    public void OnSpawnKnife(Knife knife)
+    {
+        if (nFXIdx >= nCurIdx) return;
+        nFXIdx = nCurIdx;
+        var fx = NewKnifeFX(knife);
+        fx?.ShowRing();
+        GameManager.Inst?.PlaySnd(nCurIdx == 1 ? 28 : 29);
+    }
+
+    public void OnLastThrow(Knife knife)
+    {
+        bLastThrow = true;
+        StopAllRoutines();
+        var fx = knife.GetKnifeFX() ?? NewKnifeFX(knife);
+        fx?.ShowLast();
+        GameManager.Inst?.PlaySnd(30);
+    }
+
+    public void OnCircleHit(Knife knife)
+    {
+        if (!bLastThrow) return;
+        bLastThrow = false;
+        ClearFX();
+    }
+
+    public void OnLastHit(Knife knife)
+    {
+        bLastThrow = false;
+        ClearFX();
+    }
+
+    public void OnHinderHit(Knife knife)
+    {
+        ClearFX();
+        knife.GetKnifeFX()?.HideFX();
+    }
+
+    private KnifeFX? NewKnifeFX(Knife knife)
+    {
+        if (preKnifeFX == null) return null;
+        var fx = Scene.Instantiate(preKnifeFX, Transform).GetComponent<KnifeFX>();
+        if (fx == null) return null;
+        knife.SetKnifeFX(fx);
+        return fx;
+    }
+
+    // ---- timed routines; the fixed-step ones advance by the physics step each frame ----
+
+    private IEnumerator ColorDeep(float t, Color deep)
+    {
+        var from = Tint;
+        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep)
+        {
+            Tint = Color.Lerp(from, deep, elapsed / t);
+            yield return null;
+        }
+        Tint = deep;
+    }
+
+    private IEnumerator FadeInTimeScale(float t)
+    {
+        float fromScale = Time.TimeScale, toScale = lstTimeScales[nCurIdx];
+        Color fromTint = Tint, toTint = lstSptBkColorMask[nCurIdx];
+        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep)
+        {
+            float k = elapsed / t;
+            Time.TimeScale = fromScale + (toScale - fromScale) * k;
+            Tint = Color.Lerp(fromTint, toTint, k);
+            yield return null;
+        }
+        Time.TimeScale = toScale;
+        Tint = toTint;
+    }
+
+    private IEnumerator FadeInSnow(float t, Color c)
+    {
+        var from = Tint;
+        for (float elapsed = 0f; elapsed < t; elapsed += Time.DeltaTime)
+        {
+            Tint = Color.Lerp(from, c, elapsed / t);
+            yield return null;
+        }
+        Tint = c;
+    }
+
+    private static IEnumerator FXTimeDelay(float t)
+    {
+        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep) yield return null;
+    }
+
+    private static IEnumerator Call(Action a)
+    {
+        a();
+        yield break;
+    }
+
+    /// <summary>Runs steps one after another, each continuing the one before (its callback).</summary>
+    private static IEnumerator Chain(params IEnumerator[] steps)
+    {
+        foreach (var s in steps) yield return s;
+    }
+}

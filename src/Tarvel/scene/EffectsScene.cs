@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>The effects: background tint and snow, the clash flash, hit particles, flying coins, camera helpers.</summary>
+public static class EffectsScene
+{
+    /// <summary>Drawing order: the flash and the tint lie over the background and under the play field.</summary>
+    public static class Order
+    {
+        public const int Flash = 2, Tint = 3, Snow = 4, HitParticles = 20, Coins = 25;
+    }
+
+    /// <summary>Where flying coins go when no counter position is known: the top-left corner of the view.</summary>
+    private static readonly Vector3 DefaultCoinTarget = new(-4.2f, 8.6f, -2f);
+
+    public static void Build(GameManager gm, Camera camera, CircleSpin target)
+    {
+        var res = gm.Scene.Resources;
+        var white = res.LoadSprite("Graphic/Fx/white");
+        camera.SceneObject.AddComponent<FixedWidthCamera>();
+        gm.clsShakeCamera = camera.SceneObject.AddComponent<ShakeCamera>();
+
+        var root = new SceneObject("Effects");
+        gm.clsBkFlash = BuildFlash(root, white);
+
+        var fx = new SceneObject("FXManager", root.Transform).AddComponent<FXManager>();
+        fx.sptBkColorMask = FullScreen(root, "BkColorMask", white, Order.Tint);
+        fx.objFXSnow = BuildSnow(root, res.LoadSprite("Graphic/Fx/snowflake"));
+        fx.preKnifeFX = PlayField.KnifeFxTemplate(res);
+        fx.transKnifeSpawn = gm.transKnifeSpawn;
+        fx.clsCircleSpin = target;
+        gm.clsFXManager = fx;
+
+        gm.parFragment = Burst(root, "parFragment", res.LoadSprite("Graphic/Fx/chip_wood"), new Color(0.85f, 0.65f, 0.4f), 4f, 7f, 0.5f);
+        gm.parKnife8 = Burst(root, "parKnife8", res.LoadSprite("Graphic/Fx/sparkle"), Color.White, 0f, 0.5f, 0.45f, size: 0.9f, endSize: 1.6f);
+        gm.parPoison = Burst(root, "parPoison", res.LoadSprite("Graphic/Fx/bubble_poison"), new Color(0.55f, 1f, 0.45f), 1.5f, 5f, 0.9f, size: 0.28f);
+        gm.parSplash = Burst(root, "parSplash", res.LoadSprite("Graphic/Fx/spark"), new Color(1f, 0.9f, 0.6f), 4f, 8f, 0.35f);
+
+        var coins = new SceneObject("Coins", root.Transform);
+        gm.transCoins = coins.Transform;
+        var coinTarget = new SceneObject("CoinTarget", root.Transform);
+        coinTarget.Transform.Position = DefaultCoinTarget;
+        coinTarget.AddComponent<CoinTarget>();
+        gm.transCoinTarget = coinTarget.Transform;
+        gm.preCoin3D = CoinTemplate("Coin3D", res.LoadSprite("Graphic/Item/apple"), 1);
+        gm.preCoin3D_1 = CoinTemplate("Coin3D_1", res.LoadSprite("Graphic/Item/coin"), 5);
+    }
+
+    private static BkFlash BuildFlash(SceneObject root, Sprite? white)
+    {
+        var sr = FullScreen(root, "BkFlash", white, Order.Flash);
+        var flash = sr.SceneObject.AddComponent<BkFlash>();
+        var bolt = new SceneObject("Lightning", sr.Transform);
+        var line = bolt.AddComponent<LineRenderer>();
+        line.SortingOrder = Order.Flash;
+        line.Width = 0.08f;
+        line.SetPoints([new(-0.4f, 9f, 0), new(0.5f, 5f, 0), new(-0.3f, 2f, 0), new(0.6f, -1f, 0), new(-0.2f, -4f, 0)]);
+        flash.clsLightning = line;
+        flash.lstLightningColor.Add([new Color(0.8f, 0.9f, 1f), new Color(0.5f, 0.6f, 1f, 0.6f)]);
+        flash.lstLightningColor.Add([new Color(1f, 0.95f, 0.7f), new Color(1f, 0.6f, 0.3f, 0.6f)]);
+        sr.SceneObject.SetActive(false);
+        return flash;
+    }
+
+    /// <summary>A white picture stretched over the whole view, tinted by its colour.</summary>
+    private static SpriteRenderer FullScreen(SceneObject root, string name, Sprite? white, int order)
+    {
+        var o = new SceneObject(name, root.Transform);
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = white;
+        sr.SortingOrder = order;
+        sr.Color = Color.Clear;
+        if (white != null)
+        {
+            var size = white.WorldSize;
+            o.Transform.LocalScale = new Vector3(11f / size.X, 19.6f / size.Y, 1f);
+        }
+        return sr;
+    }
+
+    private static SceneObject BuildSnow(SceneObject root, Sprite? flake)
+    {
+        var o = new SceneObject("FXSnow", root.Transform);
+        o.Transform.LocalPosition = new Vector3(0, 10.2f, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Sprite = flake;
+        ps.SortingOrder = Order.Snow;
+        ps.Looping = true;
+        ps.EmissionRate = 28f;
+        ps.ShapeBox = new Vector2(11f, 0.2f);
+        ps.Direction = -Vector2.UnitY;
+        ps.ConeAngle = 15f;
+        ps.StartSpeed = new Vector2(1.2f, 2.4f);
+        ps.StartLifetime = new Vector2(7f, 9f);
+        ps.StartSize = new Vector2(0.12f, 0.3f);
+        ps.StartSpin = new Vector2(-60f, 60f);
+        ps.Gravity = new Vector2(0.1f, -0.15f);
+        ps.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        ps.EndAlpha = 0.6f;
+        ps.UseRealtime = true;
+        o.SetActive(false);
+        return o;
+    }
+
+    private static ParticleSystem Burst(SceneObject root, string name, Sprite? sprite, Color color, float minSpeed, float maxSpeed, float life, float size = 0.22f, float endSize = 0.6f)
+    {
+        var o = new SceneObject(name, root.Transform);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Sprite = sprite;
+        ps.SortingOrder = Order.HitParticles;
+        ps.StartColor = color;
+        ps.StartSpeed = new Vector2(minSpeed, maxSpeed);
+        ps.StartLifetime = new Vector2(life * 0.7f, life);
+        ps.StartSize = new Vector2(size * 0.7f, size);
+        ps.EndSize = endSize;
+        ps.Gravity = new Vector2(0, -12f);
+        ps.PlayOnEnable = false;
+        return ps;
+    }
+
+    private static Template CoinTemplate(string name, Sprite? sprite, int value) => new(name, o =>
+    {
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingOrder = Order.Coins;
+        o.AddComponent<Coin3D>().CoinValue = value;
+    });
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.Fx;
+
+public class EffectsTests
+{
+    private static (GameFixture G, FXManager Fx) Game()
+    {
+        var g = new GameFixture().Start();
+        return (g, g.GM.clsFXManager);
+    }
+
+    // The countdowns add one physics step (0.02) per frame: 12 s of effect time is 600 frames.
+    private static int Frames(float effectSeconds) => (int)MathF.Round(effectSeconds / GameTime.FixedStep);
+
+    [Fact]
+    public void Three_time_scale_hits_end_at_the_last_level_and_glide_back_after_the_countdown()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        fx.OnTimeScaleHit();
+        g.Run(10);
+        fx.OnTimeScaleHit();
+        g.Run(10);
+        fx.OnTimeScaleHit();
+        g.Run(30);
+        Assert.Equal(fx.lstTimeScales.Count - 1, fx.nCurIdx);
+        Assert.Equal(fx.lstTimeScales[^1], g.Scene.Time.TimeScale, 3);
+        Assert.Equal(fx.lstSptBkColorMask[^1], fx.sptBkColorMask!.Color);
+
+        g.Run(Frames(12f) - 30 + 20);
+        Assert.Equal(0, fx.nCurIdx);
+        Assert.True(g.Scene.Time.TimeScale > fx.lstTimeScales[^1] && g.Scene.Time.TimeScale < 1f, "gliding back");
+        g.Run(Frames(0.2f) + 2);
+        Assert.Equal(1f, g.Scene.Time.TimeScale, 3);
+        Assert.Equal(fx.lstSptBkColorMask[0], fx.sptBkColorMask!.Color);
+    }
+
+    [Fact]
+    public void A_snow_hit_during_a_time_level_stops_its_countdown_and_both_end_with_the_snow()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        fx.OnTimeScaleHit();
+        g.Run(100);
+        fx.OnSnowHit();
+        Assert.True(fx.objFXSnow!.ActiveSelf);
+        Assert.Equal(1, fx.nCurIdx);
+        // The snow holds for 8 s after its 0.3 s flash of colour.
+        g.Run(Frames(8.3f) - 5);
+        Assert.Equal(1, fx.nCurIdx);
+        Assert.True(fx.objFXSnow.ActiveSelf);
+        g.Run(10);
+        Assert.Equal(0, fx.nCurIdx);
+        Assert.False(fx.objFXSnow.ActiveSelf);
+        g.Run(Frames(0.2f) + 2);
+        Assert.Equal(1f, g.Scene.Time.TimeScale, 3);
+    }
+
+    [Fact]
+    public void Only_the_first_knife_after_a_level_rise_gets_the_ring()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        var knives = g.Scene.FindComponent<KnifeLib>()!;
+        var a = knives.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+        var b = knives.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+        fx.OnSpawnKnife(a);
+        Assert.Null(a.GetKnifeFX());
+        fx.OnTimeScaleHit();
+        fx.OnSpawnKnife(a);
+        fx.OnSpawnKnife(b);
+        Assert.NotNull(a.GetKnifeFX());
+        Assert.Null(b.GetKnifeFX());
+        Assert.Contains(g.EventsNamed("sound"), e => Equals(e["clip"], 28));
+    }
+
+    [Fact]
+    public void Clearing_directly_resets_the_look_but_the_pending_countdown_still_ends_the_effect()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        fx.OnTimeScaleHit();
+        g.Run(50);
+        fx.ClearFXDirect();
+        Assert.Equal(1f, g.Scene.Time.TimeScale);
+        Assert.Equal(fx.lstSptBkColorMask[0], fx.sptBkColorMask!.Color);
+        fx.nCurIdx = 1;
+        g.Run(Frames(12f));
+        Assert.Equal(0, fx.nCurIdx);
+    }
+
+    [Fact]
+    public void The_last_throw_freezes_the_level_until_the_knife_lands()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        var knife = g.Scene.FindComponent<KnifeLib>()!.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+        fx.OnTimeScaleHit();
+        g.Run(5);
+        fx.OnLastThrow(knife);
+        g.Run(Frames(12f) + 10);
+        Assert.Equal(1, fx.nCurIdx);
+        Assert.True(fx.bLastThrow);
+        fx.OnLastHit(knife);
+        Assert.False(fx.bLastThrow);
+        Assert.Equal(0, fx.nCurIdx);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 9.6f)]
+    [InlineData(1080, 2340, 11.7f)]
+    [InlineData(720, 1280, 9.6f)]
+    public void The_fixed_width_camera_always_shows_10_8_units_across(int w, int h, float size)
+    {
+        using var g = new GameFixture().Start();
+        var cam = g.Scene.MainCamera!;
+        var fwc = cam.SceneObject.GetComponent<FixedWidthCamera>()!;
+        fwc.Apply(w, h);
+        Assert.Equal(size, cam.OrthographicSize, 3);
+    }
+
+    [Fact]
+    public void Tilt_parallax_stays_inside_its_clamp()
+    {
+        using var g = new GameFixture().Start();
+        var o = new SceneObject(g.Scene, "bg");
+        o.Transform.Position = new Vector3(3f, -2f, 0f);
+        o.AddComponent<CameraFocus>();
+        g.Run(3);
+        var p = o.Transform.Position;
+        Assert.InRange(p.X, -0.3f, 0.3f);
+        Assert.InRange(p.Y, -0.6f, 0.6f);
+    }
+
+    [Fact]
+    public void A_flying_coin_books_its_value_at_once_and_updates_the_counter_when_it_lands()
+    {
+        using var g = new GameFixture().Start();
+        g.GM.SetApple(10, false);
+        var coin = g.Scene.Instantiate(g.GM.preCoin3D_1!, g.GM.transCoins).GetComponent<Coin3D>()!;
+        coin.InitMe(new Vector3(0, -1.4f, -1f), g.GM.transCoinTarget.Position);
+        Assert.Equal(10 + coin.CoinValue, g.Record.nApple);
+        g.RunSeconds(3f);
+        Assert.True(coin.IsDestroyed);
+    }
+}
