@@ -33,7 +33,7 @@ public sealed partial class GameManager
         // A script from the command line opens its one-stage game in place of the menu.
         if (HasScreens && clsUIManager.sTestLvScript is { } script) clsUIManager.OnShowUITestGame(script);
         else if (HasScreens) clsUIManager.OnShowUIMain();
-        UISeams.SignIn();
+        SignIn();
     }
 
     partial void MainMenuShown(ref bool shown) => shown = HasScreens && clsUIManager.IsUIShow(AniUITag.MAIN);
@@ -88,6 +88,53 @@ public sealed partial class GameManager
         if (!HasScreens) return;
         if (trigger == TopConis.BigBump) clsTopConis.RewardCoins();
         else clsTopConis.ShakeCoins();
+    }
+
+    // ---- the screens around play ----
+
+    partial void ShowTapHint(bool show)
+    {
+        if (HasScreens) clsUIGame.ShowHandDir(show);
+    }
+
+    partial void ResetKnifeRow()
+    {
+        if (HasScreens) clsUIGame.UpdatePlayerKnife();
+    }
+
+    partial void ShowGameBackground(int sceneIdx)
+    {
+        if (HasScreens) clsUIManager.ShowGameBkgrd(sceneIdx);
+    }
+
+    partial void OpenContinueOffer()
+    {
+        if (HasScreens) clsUIGame.ShowGameContinue();
+    }
+
+    partial void OpenGame(int bossid, int stage)
+    {
+        if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
+    }
+
+    // Until the boss panel exists a won boss stage goes on to the next stage, as the panel's next button would.
+    partial void OpenBossDefeated()
+    {
+        if (HasScreens) DoNextStageFromBossDefeated();
+    }
+
+    // Until the result screens exist a finished game returns to the menu.
+    partial void OpenPlayLost() => OpenOrMenu(AniUITag.PLAYLOST, static m => m.OnShowUIPlayLost());
+
+    partial void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
+
+    partial void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
+
+    private void OpenOrMenu(AniUITag tag, Action<UIManager> open)
+    {
+        if (!HasScreens) return;
+        if (clsUIManager.HasUI(tag)) open(clsUIManager);
+        else clsUIManager.OnShowUIMain();
     }
 
     public void BgShake(bool big)

@@ -78,6 +78,17 @@ internal static class ScreensClips
             .State(new AnimState("Hold", 0.8f, (o, t) => SetScale(o, 1f + 0.04f * MathF.Sin(2 * MathF.PI * t))) { Loop = true })
             .On(UIWarning.ShowTrigger, "In");
 
+    /// <summary>The tap hint: the hand taps twice towards the knife, then fades away.</summary>
+    public static AnimatorController TapHint(Vector3 at) =>
+        new AnimatorController(UIGame.HandDirState)
+            .State(new AnimState(UIGame.HandDirState, 2.4f, (o, t) =>
+            {
+                float tap = t < 0.6f ? MathF.Abs(MathF.Sin(MathF.PI * t / 0.3f)) : 0f;
+                o.Transform.LocalPosition = at + new Vector3(0, 22f * tap, 0);
+                SetScale(o, 1f - 0.08f * tap);
+                if (o.GetComponent<CanvasGroup>() is { } g) g.Alpha = t < 0.7f ? 1f : Math.Max(0f, 1f - (t - 0.7f) / 0.3f);
+            }));
+
     /// <summary>A gentle float up and down (the showcase knife).</summary>
     public static AnimatorController Float(float amplitude, float period) =>
         new AnimatorController("Float")

@@ -47,6 +47,12 @@ internal static class ScreensHud
         Picture("Heart", ads.Transform, "heart_full", new Vector2(30, 28), new Vector2(22, -20));
         ui.btnAds = ads.SceneObject;
 
+        var hand = Picture("HandDir", root, "hand", new Vector2(90, 100), new Vector2(24, -505)).Rect;
+        hand.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        hand.SceneObject.AddComponent<Animator>().Controller = ScreensClips.TapHint(hand.LocalPosition);
+        hand.SceneObject.SetActive(false);
+        ui.rctHandDir = hand;
+
         ui.transScoreSpawner = Full("ScoreSpawner", root);
         ui.preFlyScore = FlyScoreTemplate();
         ui.objUIContinue = BuildContinue(root, ui).SceneObject;

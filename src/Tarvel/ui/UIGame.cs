@@ -33,12 +33,14 @@ public sealed class UIGame : AniUI
     public Transform transScoreSpawner = null!;
     public Template preFlyScore = null!;
     public SceneObject btnAds = null!;
+    public RectTransform rctHandDir = null!;
 
     /// <summary>The boss-fight banner, shown as a boss stage begins.</summary>
     public UIWarning clsUIWarning = null!;
 
-    /// <summary>The names of the controller's delayed steps that belong to a game and must not outlive its screen.</summary>
-    private static readonly string[] GameSteps = ["DoNextStage", "DoShowBossDefeatedUI", "DoShowChallengesVictoryUI", "DoLeaveGame"];
+    /// <summary>The controller's delayed steps that belong to a game and must not outlive its screen.</summary>
+    private static readonly string[] GameSteps =
+        [nameof(GameManager.DoNextStage), nameof(GameManager.DoShowBossDefeatedUI), nameof(GameManager.DoShowChallengesVictoryUI), nameof(GameManager.DoLeaveGame)];
 
     private static GameManager GM => GameManager.Inst!;
 
@@ -67,20 +69,31 @@ public sealed class UIGame : AniUI
     public override void OnAniOut(Action? cb)
     {
         objUIContinue.SetActive(false);
-        GM.ClearKnife();
-        // Nothing of a game may go on behind the next screen: no next stage, loss or boss panel, no countdown.
         var gm = GM;
+        gm.ClearKnife();
+        // Nothing of a game may go on behind the next screen: no next stage, loss or boss panel, no countdown,
+        // no volley ending into a stage, no slow motion.
         foreach (var step in GameSteps) gm.CancelInvoke(step);
         CancelInvoke(ContinueCountEnd);
-        UISeams.ResetPlayEffects();
+        StopVolley(gm.clsEmitKnives);
+        gm.clsFXManager?.Clear();
         base.OnAniOut(cb);
+    }
+
+    /// <summary>A volley under way ends now, without going on into its boss stage.</summary>
+    private static void StopVolley(EmitKnives? volley)
+    {
+        if (volley == null || !volley.IsInvoking("FxEnd")) return;
+        volley.CancelInvoke("FxEnd");
+        volley.actCB = null;
+        volley.comAni?.SetTrigger("OnAniOut");
     }
 
     // ---- values from the controller ----
 
     public void SetHeart(int cv, int mv)
     {
-        if (cv > 0 && cv < mv && UISeams.IsRewardVideoFilled()) btnAds.SetActive(true);
+        if (cv > 0 && cv < mv && GM.clsSDKMgr.IsRewardVideoFilled()) btnAds.SetActive(true);
         clsPlayerHeart.SetHeart(cv, mv);
     }
 
@@ -113,7 +126,7 @@ public sealed class UIGame : AniUI
     public void GameContinue()
     {
         CloseContinue();
-        UISeams.ViewAdsForGameContinue();
+        GM.ViewAdsForGameContinue();
     }
 
     public void BackToMainUI()
@@ -134,7 +147,7 @@ public sealed class UIGame : AniUI
         objUIContinue.SetActive(false);
         objKnifeHitArea.SetActive(true);
         CancelInvoke();
-        UISeams.LeaveGameFromUIContinue();
+        GM.LeaveGameFromUIContinue();
     }
 
     private void CloseContinue()
@@ -158,10 +171,21 @@ public sealed class UIGame : AniUI
         pop.GetComponent<FlyScore>()!.InitMe(cnt, uitxtpos with { X = uitxtpos.X - ScoreLandingOffsetX });
     }
 
+    // ---- the tap hint ----
+
+    /// <summary>The hand that shows where to tap; it plays once each time play begins and fades by itself.</summary>
+    public void ShowHandDir(bool show)
+    {
+        rctHandDir.SceneObject.SetActive(show);
+        if (show) rctHandDir.SceneObject.GetComponent<Animator>()?.Play(HandDirState);
+    }
+
+    public const string HandDirState = "Hint";
+
     // ---- buttons ----
 
     /// <summary>The heart-refill advert button.</summary>
-    public void OnAdsHeartFull() => UISeams.ShowVideoHeartFullFromGaming(paid =>
+    public void OnAdsHeartFull() => GM.clsSDKMgr.ShowVideoHeartFullFromGaming(paid =>
     {
         if (!paid) return;
         btnAds.SetActive(false);

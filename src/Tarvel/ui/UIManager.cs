@@ -45,7 +45,7 @@ public sealed class UIManager : Component
         UISeams.EnterPlay();
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
-        UISeams.StartGame(bossid, stage);
+        GM.StartGame(bossid, stage);
     }
 
     /// <summary>The developer's one-stage game: the game screen over the menu background and the script on the target.</summary>
@@ -102,7 +102,7 @@ public sealed class UIManager : Component
     public void OnShowMainFromGame() => GM.clsUITopDlg.ShowMe(8, sel =>
     {
         if (sel != 1) return;
-        UISeams.SaveClassicStageSkipPoint();
+        GM.SaveClassicStageSkipPoint();
         if (!UISeams.BossDefeatedBackToUIMain()) OnShowUIMain();
     });
 

@@ -1,55 +1,18 @@
 namespace Tarvel;
 
 /// <summary>
-/// The screens' calls into parts of the game that are still being built elsewhere: the stage flow, the effects, the
-/// services hub, the loss, boss and shop screens. Each member says what it stands for; when that
+/// The screens' calls into parts of the game that are still being built elsewhere: the services hub's reports and
+/// the menu's advert, the skip button, the boss and shop screens. Each member says what it stands for; when that
 /// part arrives, its call sites call it directly and the member goes. Until then each does the least that keeps
-/// the screens honest: nothing, "no advert", the fallbacks the tables give for unknown ids.
+/// the screens honest: nothing, or "not there".
 /// </summary>
 internal static class UISeams
 {
-    private static GameManager GM => GameManager.Inst!;
-
-    // ---- the stage flow (GameManager) ----
-
-    /// <summary>GameManager.StartGame: until the stage flow exists, only the counters a new game resets.</summary>
-    public static void StartGame(int bossid, int stage)
-    {
-        var gm = GM;
-        gm.nBossID = bossid;
-        gm.SetStage(stage);
-        gm.Record.nMaxHeart = gm.nPlayerMaxHeart;
-        gm.bHeartOne = gm.bHeartTwo = false;
-        gm.SetHeart(gm.Record.nMaxHeart);
-        gm.clsTxtTomato.InitMe(gm.Record.nApple);
-        gm.SetScore(0);
-    }
-
-    /// <summary>GameManager.ViewAdsForGameContinue: with no advert to show, the continue is not paid and the attempt ends.</summary>
-    public static void ViewAdsForGameContinue() => LeaveGameFromUIContinue();
-
-    /// <summary>GameManager.LeaveGameFromUIContinue: until the loss screen and the stage flow exist, the attempt ends at the menu.</summary>
-    public static void LeaveGameFromUIContinue() => GM.clsUIManager.OnShowUIMain();
-
-    /// <summary>GameManager.SaveClassicStageSkipPoint.</summary>
-    public static void SaveClassicStageSkipPoint() { }
-
-    /// <summary>FXManager.Clear, EmitKnives' pending end and the new-weapon panel, reset when the game screen closes.</summary>
-    public static void ResetPlayEffects() { }
-
     // ---- the services hub (SDKMgr) ----
 
     public static void EnterPlay() { }
     public static void EnterChallenges() { }
     public static void EnterShop() { }
-    public static void SignIn() { }
-
-    /// <summary>SDKMgr.IsRewardVideoFilled: no rewarded video until the advert stand-in exists.</summary>
-    public static bool IsRewardVideoFilled() => false;
-
-    /// <summary>SDKMgr.ShowVideoHeartFullFromGaming: answers "not paid" at once.</summary>
-    public static void ShowVideoHeartFullFromGaming(Action<bool> cb) => cb(false);
-
     public static void GamingAdsFullHeart() { }
 
     /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
@@ -71,5 +34,4 @@ internal static class UISeams
 
     /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
     public static void RefreshShopList(AniUI? shop) { }
-
 }

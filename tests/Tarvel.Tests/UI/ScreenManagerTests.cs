@@ -48,7 +48,7 @@ public class ScreenManagerTests
 
     [Theory]
     // current id, id started again (-1: nothing happens)
-    [InlineData(23, 20)]
+    [InlineData(13, 10)]
     [InlineData(4, 0)]
     [InlineData(-1, -1)]
     public void Restarting_a_challenge_goes_back_to_the_first_boss_of_its_five(int current, int restarted)
@@ -118,6 +118,7 @@ public class ScreenManagerTests
         g.RunSeconds(0.15f);
         Assert.False(hud.objUIContinue.ActiveSelf);
         Assert.True(hud.objKnifeHitArea.ActiveSelf);
+        Assert.Single(g.EventsNamed("game_lost"));
         // Until the loss screen exists the attempt ends at the menu.
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
     }
@@ -193,5 +194,69 @@ public class ScreenManagerTests
         g.GM.dicTagData[0] = new List<int> { 3 };
         g.GM.clsUIManager.OnShowUIMain();
         Assert.True(menu.objKnivesTag.ActiveSelf);
+    }
+
+    [Theory]
+    // stage left at, stage the skip record then offers (0: the record stays as it was)
+    [InlineData(17, 16)]
+    [InlineData(23, 21)]
+    [InlineData(12, 0)]
+    public void Leaving_a_classic_game_for_the_menu_keeps_its_skip_point(int stage, int offered)
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        string before = g.Record.dicMisc![MiscKeys.ClassicSkipData];
+        g.GM.SetStage(stage);
+        g.Key(Key.Escape);
+        g.Press("ClickOK1");
+        var skip = ClassicSkipEntry.Parse(g.Record.dicMisc[MiscKeys.ClassicSkipData]);
+        if (offered == 0) Assert.Equal(before, g.Record.dicMisc[MiscKeys.ClassicSkipData]);
+        else
+        {
+            Assert.Equal(offered, skip.Stage);
+            Assert.Equal(g.GM.nBossID, skip.BossId);
+            Assert.Equal(0, skip.Count);
+        }
+    }
+
+    [Fact]
+    public void Leaving_right_after_a_won_stage_opens_no_next_stage_behind_the_menu()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        g.RunSeconds(1f);
+        int stage = g.Record.nStage;
+        g.GM.GameOver(true);
+        g.RunSeconds(0.5f);
+        g.Key(Key.Escape);
+        g.Press("ClickOK1");
+        g.RunSeconds(6f);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.Equal(stage, g.Record.nStage);
+        Assert.False(g.GM.clsUIGame.rctHandDir.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, g.Scene.Time.TimeScale);
+        Assert.Single(g.EventsNamed("stage_start"));
+    }
+
+    [Fact]
+    public void A_won_stage_goes_on_to_the_next_on_the_game_screen()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        g.RunSeconds(1f);
+        g.GM.GameOver(true);
+        g.RunSeconds(4f);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+        Assert.Equal(2, g.Record.nStage);
+        Assert.Equal(2, g.EventsNamed("stage_start").Count());
+    }
+
+    [Fact]
+    public void The_tap_hint_shows_as_play_begins_and_fades_by_itself()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var hint = g.GM.clsUIGame.rctHandDir.SceneObject;
+        Assert.True(hint.ActiveInHierarchy);
+        var fade = hint.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, fade.Alpha);
+        g.RunSeconds(3f);
+        Assert.Equal(0f, fade.Alpha);
     }
 }

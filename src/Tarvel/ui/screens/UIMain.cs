@@ -144,7 +144,7 @@ public sealed class UIMain : AniUI
 
     private void CheckAdsEnable()
     {
-        bool ready = UISeams.IsRewardVideoFilled();
+        bool ready = GM.clsSDKMgr.IsRewardVideoFilled();
         if (ready && !aniBtnAds.IsInState(AdsOn)) aniBtnAds.SetTrigger("OnEnable");
         else if (!ready && !aniBtnAds.IsInState(AdsOff)) aniBtnAds.SetTrigger("OnDisable");
     }
