@@ -54,11 +54,11 @@ public static class BackgroundsScene
     /// <summary>The tools on the rail: picture, place along the rail, mass, period of a swing. Heavier ones swing less.</summary>
     private static readonly (int Picture, float X, float Mass, float Period)[] KitchenTools =
     [
-        (0, -3.7f, 1.6f, 1.75f),
-        (1, -2.15f, 1.0f, 1.6f),
-        (2, -0.9f, 1.2f, 1.85f),
-        (3, 2.3f, 1.4f, 1.55f),
-        (4, 4.0f, 0.9f, 1.5f),
+        (0, -3.45f, 1.6f, 1.75f),
+        (1, -2.0f, 1.0f, 1.6f),
+        (2, -0.75f, 1.2f, 1.85f),
+        (3, 1.75f, 1.4f, 1.55f),
+        (4, 3.95f, 0.9f, 1.5f),
     ];
 
     private static BgKitchen BuildKitchen(SceneObject root, Resources res)
@@ -162,9 +162,19 @@ public static class BackgroundsScene
     {
         var forest = Theme<BgSilentForest>(root, "BgSilentForest");
         Picture(forest.SceneObject, "Back", res.LoadSprite("Graphic/Bg/forest/back"), Order.Back);
-        Picture(forest.SceneObject, "Mist", res.LoadSprite("Graphic/Bg/forest/mist"), Order.Front);
+        var mist = Picture(forest.SceneObject, "Mist", res.LoadSprite("Graphic/Bg/forest/mist"), Order.Front);
+        mist.Color = new Color(1f, 1f, 1f, 0.8f);
+        mist.Transform.LocalScale = new Vector3(MistCover, MistCover, 1f);
+        mist.SceneObject.AddComponent<Animator>().Controller = MistDrift;
         return forest;
     }
+
+    /// <summary>The mist is drawn a little wider than the view so its drift never shows an edge.</summary>
+    private const float MistCover = 1.08f;
+
+    /// <summary>The mist drifts slowly to and fro along the forest floor.</summary>
+    private static readonly AnimatorController MistDrift = new AnimatorController("Drift")
+        .State(new AnimState("Drift", 36f, (o, t) => o.Transform.LocalPosition = new Vector3(0.35f * MathF.Sin(2f * MathF.PI * t), 0.08f * MathF.Sin(4f * MathF.PI * t), 0f)) { Loop = true });
 
     // ---- common ----
 
@@ -198,6 +208,7 @@ public static class BackgroundsScene
         ps.StartColor = new Color(1f, 1f, 1f, 0.85f);
         ps.EndAlpha = 0.5f;
         ps.UseRealtime = true;
+        ps.Prewarm = true;
         o.SetActive(false);
         return o;
     }
