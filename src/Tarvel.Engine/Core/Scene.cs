@@ -68,17 +68,18 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) => roots.Remove(o.Transform);
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o.Transform);
 
-    /// <summary>Builds objects without running their creation hooks; all run at the end, in hierarchy order.</summary>
+    /// <summary>
+    /// Builds objects without running their creation hooks; all run at the end, in hierarchy order, also for objects
+    /// built under objects that were already there (waking what is already awake changes nothing).
+    /// </summary>
     public void Build(Action build)
     {
         current = this;
-        var before = new HashSet<Transform>(roots);
         buildDepth++;
         try { build(); }
         finally { buildDepth--; }
         if (buildDepth == 0)
-            foreach (var r in roots.ToArray())
-                if (!before.Contains(r)) r.SceneObject.Awaken();
+            foreach (var r in roots.ToArray()) r.SceneObject.Awaken();
     }
 
     /// <summary>Makes a fresh copy of a template under a parent, keeping the template's local pose.</summary>
@@ -88,7 +89,7 @@ public sealed class Scene
         SceneObject root;
         try
         {
-            root = new SceneObject(this, template.Name);
+            root = new SceneObject(this, template.Name, rect: template.Rect);
             template.Build(root);
             if (parent != null) root.Transform.SetParent(parent, false);
         }

@@ -13,14 +13,16 @@ public sealed class GameHost(Scene scene)
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Runs until the window closes, Quit is called or the frame limit is reached.</summary>
+    /// <summary>Runs until the window closes, Quit is called or the frame limit (frames shown) is reached.</summary>
     public void Run(int? maxFrames = null, string? screenshot = null)
     {
         var backend = Scene.Backend;
-        bool focused = true;
+        bool focused = Scene.Focused;
+        int shown = 0;
         while (!quitRequested)
         {
             int frame = Scene.Time.FrameCount + 1;
+            shown++;
             Scene.Input.BeginFrame();
             float dt = backend.PollFrame(Scene.Input);
             if (backend.CloseRequested) break;
@@ -29,11 +31,17 @@ public sealed class GameHost(Scene scene)
                 focused = backend.Focused;
                 Scene.SetFocus(focused);
             }
-            Replay?.Apply(frame, Scene.Input);
-            FrameStarting?.Invoke(frame);
-            Scene.Tick(dt);
+            // Like a phone app in the background, the game stands still while the window is unfocused or minimised:
+            // no clock, no timers, no input; it still draws so the window repaints.
+            if (focused)
+            {
+                Replay?.Apply(frame, Scene.Input);
+                FrameStarting?.Invoke(frame);
+                Scene.Tick(dt);
+            }
             Scene.Render();
-            bool last = maxFrames.HasValue && frame >= maxFrames.Value;
+            // The frame limit counts shown frames, so a paused run still ends.
+            bool last = maxFrames.HasValue && shown >= maxFrames.Value;
             if ((last || quitRequested) && screenshot != null && !backend.SaveScreenshot(screenshot))
                 Log.Info($"screenshot {screenshot}: nothing to capture ({backend.Name})");
             backend.Present();

@@ -21,6 +21,9 @@ public sealed class Image : Graphic
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0f, 1f); }
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Draws nothing while there is no sprite, instead of a flat rect of its colour (a picture that may be missing).</summary>
+    public bool HideWithoutSprite { get; set; }
+
     /// <summary>Pixels with less alpha than this let the pointer through; 0 = the whole rect hits.</summary>
     public float AlphaHitThreshold { get; set; }
 
@@ -38,6 +41,7 @@ public sealed class Image : Graphic
         var r = Rect.Rect;
         if (Sprite == null)
         {
+            if (HideWithoutSprite) return;
             DrawLocalQuad(ctx, null, default, r.X, r.Y, r.XMax, r.YMax, color);
             return;
         }

@@ -53,8 +53,15 @@ public sealed partial class GameManager
         knife.Transform.SetParent(null, true);
         knife.ThrowKnife(fThrowKnifeForce);
         canThrowKnife = false;
+        ShowKnifeThrown();
         GameEvents.Emit("throw");
     }
+
+    /// <summary>The knife column loses the thrown knife.</summary>
+    partial void ShowKnifeThrown();
+
+    /// <summary>The knife column goes back to the target's bar.</summary>
+    partial void ShowKnivesBack();
 
     /// <summary>A knife the layout places: the look of knife 0, stuck with its blade in the target.</summary>
     public void SetPreKnifeOnCircle(Vector3 pos, Quaternion rot, Transform rp, Transform p)
@@ -113,7 +120,10 @@ public sealed partial class GameManager
     {
         PlaySnd(4);
         GameEvents.Emit("hit", ("what", "knife"));
-        if (SubHeart(1)) SpawnKnife();
+        if (!SubHeart(1)) return;
+        // The bounced knife did not count: the column goes back to the target's bar.
+        ShowKnivesBack();
+        SpawnKnife();
     }
 
     public void KnifeOnApple(Vector3 pos) => GameEvents.Emit("hit", ("what", "apple"));

@@ -30,6 +30,7 @@ public sealed partial class GameManager : Component
     public string sUDID = "";
 
     // ---- controllers on the same scene object ----
+    public UIManager clsUIManager = null!;
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
     public SkillManager clsSkillManager = null!;
@@ -54,6 +55,14 @@ public sealed partial class GameManager : Component
     public Transform transCoinTarget = null!;
     public ParticleSystem? parFragment, parKnife8, parPoison, parSplash;
     public Template? preCoin3D, preCoin3D_1;
+
+    // ---- screens ----
+    public UIGame clsUIGame = null!;
+    public StageProgress clsStageProgress = null!;
+    public TopConis clsTopConis = null!;
+    public SlidingNumber clsTxtTomato = null!;
+    public UILogo clsLogoUI = null!;
+    public UITopDlg clsUITopDlg = null!;
 
     // ---- display ----
     public Text? txtScore;

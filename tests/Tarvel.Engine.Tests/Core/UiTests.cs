@@ -139,3 +139,134 @@ public class UiTests
         Assert.Equal("Width 42 and green<b>", t.PlainText);
     }
 }
+
+public class LayoutGroupTests
+{
+    private static (Scene Scene, LayoutGroup Group, List<SceneObject> Kids) Build(LayoutAxis axis, LayoutAlign align, int kids)
+    {
+        var scene = TestScene.Create();
+        LayoutGroup group = null!;
+        var list = new List<SceneObject>();
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var row = new SceneObject("Row", canvas.Transform, rect: true);
+            row.RectTransform!.SizeDelta = new Vector2(400, 300);
+            group = row.AddComponent<LayoutGroup>();
+            group.Axis = axis;
+            group.Align = align;
+            group.Spacing = 10;
+            for (int i = 0; i < kids; i++)
+            {
+                var k = new SceneObject($"Kid{i}", row.Transform, rect: true);
+                k.RectTransform!.SizeDelta = new Vector2(100, 50);
+                list.Add(k);
+            }
+        });
+        return (scene, group, list);
+    }
+
+    [Theory]
+    [InlineData(LayoutAxis.Horizontal, LayoutAlign.Start, new[] { -150f, -40f, 70f })]
+    [InlineData(LayoutAxis.Horizontal, LayoutAlign.Center, new[] { -110f, 0f, 110f })]
+    [InlineData(LayoutAxis.Horizontal, LayoutAlign.End, new[] { -70f, 40f, 150f })]
+    [InlineData(LayoutAxis.Vertical, LayoutAlign.Start, new[] { 125f, 65f, 5f })]
+    [InlineData(LayoutAxis.Vertical, LayoutAlign.End, new[] { -5f, -65f, -125f })]
+    public void Children_follow_each_other_by_sibling_order_from_the_aligned_end(LayoutAxis axis, LayoutAlign align, float[] centres)
+    {
+        var (scene, _, kids) = Build(axis, align, 3);
+        scene.Run(1);
+        var along = kids.Select(k => axis == LayoutAxis.Horizontal ? k.Transform.LocalPosition.X : k.Transform.LocalPosition.Y);
+        Assert.Equal(centres, along.Select(v => MathF.Round(v, 3)));
+        Assert.All(kids, k => Assert.Equal(0f, axis == LayoutAxis.Horizontal ? k.Transform.LocalPosition.Y : k.Transform.LocalPosition.X, 3));
+    }
+
+    [Fact]
+    public void Inactive_children_take_no_place_and_a_new_sibling_order_is_followed_at_the_next_frame()
+    {
+        var (scene, _, kids) = Build(LayoutAxis.Horizontal, LayoutAlign.Start, 3);
+        kids[1].SetActive(false);
+        kids[2].Transform.SetSiblingIndex(0);
+        scene.Run(1);
+        Assert.Equal(-150f, kids[2].Transform.LocalPosition.X, 3);
+        Assert.Equal(-40f, kids[0].Transform.LocalPosition.X, 3);
+    }
+}
+
+public class LayoutGroupSqueezeTests
+{
+    [Theory]
+    [InlineData(false, 3, 70f)]
+    [InlineData(true, 3, 70f)]
+    [InlineData(true, 6, 150f)]
+    [InlineData(false, 6, 400f)]
+    public void A_squeezed_run_overlaps_to_fit_and_a_short_one_keeps_its_spacing(bool squeeze, int kids, float lastCentre)
+    {
+        var scene = TestScene.Create();
+        var list = new List<SceneObject>();
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var row = new SceneObject("Row", canvas.Transform, rect: true);
+            row.RectTransform!.SizeDelta = new Vector2(400, 100);
+            var g = row.AddComponent<LayoutGroup>();
+            g.Spacing = 10;
+            g.Align = LayoutAlign.Start;
+            g.Squeeze = squeeze;
+            for (int i = 0; i < kids; i++)
+            {
+                var k = new SceneObject($"Kid{i}", row.Transform, rect: true);
+                k.RectTransform!.SizeDelta = new Vector2(100, 50);
+                list.Add(k);
+            }
+        });
+        scene.Run(1);
+        Assert.Equal(-150f, list[0].Transform.LocalPosition.X, 3);
+        Assert.Equal(lastCentre, list[^1].Transform.LocalPosition.X, 3);
+    }
+}
+
+public class UiTemplateTests
+{
+    [Fact]
+    public void A_ui_template_makes_a_rect_laid_out_under_its_parent()
+    {
+        var scene = TestScene.Create();
+        SceneObject row = null!;
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            row = new SceneObject("Row", canvas.Transform, rect: true);
+            row.RectTransform!.SizeDelta = new Vector2(400, 100);
+        });
+        var icon = new Template("Icon", o => o.RectTransform!.SizeDelta = new Vector2(40, 60), rect: true);
+        var made = scene.Instantiate(icon, row.Transform);
+        Assert.NotNull(made.RectTransform);
+        Assert.Equal(new Vector2(40, 60), made.RectTransform!.Size);
+        Assert.Equal(row.Transform.Position, made.Transform.Position);
+        Assert.Null(scene.Instantiate(new Template("Plain", _ => { }), row.Transform).RectTransform);
+    }
+}
+
+public class ImageWithoutSpriteTests
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void An_image_without_a_sprite_is_a_flat_rect_unless_it_hides(bool hide, int quads)
+    {
+        var scene = TestScene.Create();
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var pic = new SceneObject("Pic", canvas.Transform, rect: true).AddComponent<Image>();
+            pic.HideWithoutSprite = hide;
+        });
+        scene.Run(1);
+        Assert.Equal(quads, ((NullRenderer)scene.Backend.Renderer).Quads);
+    }
+}

@@ -14,10 +14,18 @@ public class SoundTests
 
     private static string ClipName(GameFixture g, int idx) => g.GM.sndClips[idx]!.Name;
 
+    /// <summary>At the main menu once its opening sounds have played, so only the test's own sounds follow.</summary>
+    private static GameFixture AtQuietMenu()
+    {
+        var g = new GameFixture().Start();
+        g.RunSeconds(1f);
+        return g;
+    }
+
     [Fact]
     public void With_sound_off_no_effect_plays_and_the_parented_player_is_null()
     {
-        using var g = new GameFixture().Start();
+        using var g = AtQuietMenu();
         var played = Record(g);
         g.Record.bSoundOn = false;
         int before = g.GM.Transform.ChildCount;
@@ -36,7 +44,7 @@ public class SoundTests
     [Fact]
     public void A_sound_player_removes_itself_after_its_lifetime_even_when_its_clip_started_late()
     {
-        using var g = new GameFixture().Start();
+        using var g = AtQuietMenu();
         var played = Record(g);
         g.GM.PlaySndDelay(37, 2f);
         var player = g.GM.Transform.Children.Last().SceneObject;
@@ -89,12 +97,13 @@ public class SoundTests
     public void The_target_breaking_plays_its_death_sound_and_a_challenge_boss_also_dies_aloud()
     {
         using var g = new GameFixture().Start();
+        int from = g.Events.Count;
         g.GM.nBossID = 10003;
         g.GM.PlayKnifeOnCircleSnd(true);
         g.GM.PlayKnifeOnCircleSnd(false);
         g.GM.nBossID = 7;
         g.GM.PlayKnifeOnCircleSnd(true);
-        var clips = g.EventsNamed("sound").Select(e => e["clip"]).ToList();
+        var clips = g.Events.Skip(from).Where(e => e.Ev == "sound").Select(e => e.Fields["clip"]).ToList();
         Assert.Equal(new object?[] { "sndCircleDie", "sndCircleDie", "sndBossDie" }, clips);
     }
 

@@ -15,6 +15,8 @@ public sealed class PlayFieldFixture : IDisposable
         // Until the scene composition builds the play field itself, it is added the way the composition will.
         if (Game.Scene.FindComponent<CircleSpin>() == null) Game.Scene.Build(() => PlayField.Build(Game.GM));
         Game.Start();
+        // The play field shows as on the game screen; these tests drive it without a game's stage flow.
+        GM.clsUIManager.TargetAndKnife?.SetActive(true);
     }
 
     public GameFixture Game { get; }

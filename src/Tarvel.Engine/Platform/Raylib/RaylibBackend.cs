@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IBackend
     public IRenderer Renderer => renderer;
     public IAudioBackend Audio => audio;
     public bool CloseRequested => closeRequested;
-    public bool Focused => RL.IsWindowFocused();
+    public bool Focused => RL.IsWindowFocused() && !RL.IsWindowMinimized();
 
     public float PollFrame(InputState input)
     {

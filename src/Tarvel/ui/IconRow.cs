@@ -1,0 +1,72 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// A row of icons made from a template, the first nCur of them present and the rest gone. Taking icons plays
+/// "hide" from the last present one backwards; giving them back plays "show" from the first gone one onwards.
+/// </summary>
+public abstract class IconRow : Component
+{
+    public const string HideTrigger = "hide";
+    public const string ShowTrigger = "show";
+
+    /// <summary>The state an icon is in after "hide"; the template starts in the other, present one.</summary>
+    public const string HiddenState = "Hidden";
+
+    protected readonly List<Animator> icons = new();
+
+    public int nMax;
+    public int nCur;
+
+    protected abstract Template? IconTemplate { get; }
+
+    protected void SubIcons(int n)
+    {
+        if (nCur == 0) return;
+        n = Math.Min(n, nCur);
+        for (int i = nCur - 1; i >= nCur - n; i--) Trigger(i, HideTrigger);
+        nCur = Math.Max(0, nCur - n);
+    }
+
+    protected void AddIcons(int n)
+    {
+        if (nCur == nMax) return;
+        n = Math.Min(n, nMax - nCur);
+        for (int i = nCur; i < nCur + n; i++) Trigger(i, ShowTrigger);
+        nCur = Math.Min(nMax, nCur + n);
+    }
+
+    /// <summary>Destroys every icon and makes count new ones in the template's present look.</summary>
+    protected void Rebuild(int count)
+    {
+        foreach (var a in icons) a.SceneObject.Destroy();
+        icons.Clear();
+        if (IconTemplate == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            var o = Scene.Instantiate(IconTemplate, Transform);
+            icons.Add(o.GetComponent<Animator>() ?? o.AddComponent<Animator>());
+        }
+    }
+
+    /// <summary>Destroys the icons from index count on.</summary>
+    protected void Truncate(int count)
+    {
+        for (int i = icons.Count - 1; i >= count; i--)
+        {
+            icons[i].SceneObject.Destroy();
+            icons.RemoveAt(i);
+        }
+    }
+
+    private void Trigger(int i, string trigger)
+    {
+        if (i >= 0 && i < icons.Count) icons[i].SetTrigger(trigger);
+    }
+
+    /// <summary>Whether icon i shows as present.</summary>
+    public bool IsPresent(int i) => i >= 0 && i < icons.Count && icons[i].CurrentState != HiddenState;
+
+    public int IconCount => icons.Count;
+}

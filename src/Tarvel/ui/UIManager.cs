@@ -1,0 +1,201 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// Switches the screens by tag, picks the background, shows the play field only in the game and the knife
+/// showcase only in the shop, and maps the desktop keys: Space and Enter throw, Esc goes back.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public SceneObject? TargetAndKnife;
+    public SceneObject? CurKnife;
+    public List<AniUI> lstUis = new();
+    public List<BgBase> lstGameBks = new();
+    public List<SceneObject> lstClickCoinBtnDeny = new();
+
+    /// <summary>The menu background, also the fallback for a scene index outside the list.</summary>
+    public const int MainBackground = 4;
+
+    /// <summary>The small note shown when a button leads to a screen the game does not have yet.</summary>
+    public UIToast? clsToast;
+
+    /// <summary>A developer's script from the command line: the logo then opens its one-stage game instead of the menu.</summary>
+    public string? sTestLvScript;
+
+    private static GameManager GM => GameManager.Inst!;
+
+    // ---- switching ----
+
+    public void OnShowUIMain()
+    {
+        GM.clsCircleSpin?.RotateStop();
+        ShowMainBkgrd();
+        Switch(AniUITag.MAIN, playField: false, showcase: false);
+    }
+
+    public void OnHideAll()
+    {
+        ShowMainBkgrd();
+        Switch(AniUITag.UNKNOW, playField: false, showcase: false);
+    }
+
+    public void OnShowUIGame(int bossid, int stage)
+    {
+        UISeams.EnterPlay();
+        ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
+        Switch(AniUITag.GAME, playField: true, showcase: false);
+        GM.StartGame(bossid, stage);
+    }
+
+    /// <summary>The developer's one-stage game: the game screen over the menu background and the script on the target.</summary>
+    public void OnShowUITestGame(string script)
+    {
+        ShowMainBkgrd();
+        Switch(AniUITag.GAME, playField: true, showcase: false);
+        GM.OnTestLvScript(script);
+    }
+
+    public void OnShowUIPlayLost() => Switch(AniUITag.PLAYLOST, playField: false, showcase: false);
+
+    public void OnShowUIChallengesSel()
+    {
+        Switch(AniUITag.CHALLENGES_SEL, playField: false, showcase: false);
+        UISeams.EnterChallenges();
+    }
+
+    public void OnShowUIChallengesLost() => Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
+
+    public void OnShowUIChallengesVictory() => Switch(AniUITag.CHALLENGES_WIN, playField: false, showcase: false);
+
+    public void OnShowUIConfig() => Switch(AniUITag.CONFIG, playField: false, showcase: false);
+
+    public void OnShowUILeaderboard() => Switch(AniUITag.LEADERBOARD, playField: false, showcase: false);
+
+    public void OnShowUIShop()
+    {
+        Switch(AniUITag.SHOP, playField: false, showcase: true);
+        UISeams.EnterShop();
+    }
+
+    private void Switch(AniUITag tag, bool playField, bool showcase)
+    {
+        bool wasShown = IsUIShow(tag);
+        foreach (var ui in lstUis) ui.OnShowMe(tag, null);
+        TargetAndKnife?.SetActive(playField);
+        CurKnife?.SetActive(showcase);
+        if (!wasShown && IsUIShow(tag)) GameEvents.Emit("screen", ("tag", tag.ToString()));
+    }
+
+    // ---- leaving and restarting a game ----
+
+    /// <summary>Restarts the current mode from its first stage: a fresh classic target, or the first boss of the challenge.</summary>
+    public void OnRestartGame()
+    {
+        int id = GM.nBossID;
+        if (id < 0) return;
+        id = id > 9999 ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / 5 * 5;
+        OnShowUIGame(id, 1);
+    }
+
+    /// <summary>The in-game home button: after a yes, the skip point is kept and the menu opens.</summary>
+    public void OnShowMainFromGame() => GM.clsUITopDlg.ShowMe(8, sel =>
+    {
+        if (sel != 1) return;
+        GM.SaveClassicStageSkipPoint();
+        if (!UISeams.BossDefeatedBackToUIMain()) OnShowUIMain();
+    });
+
+    /// <summary>The in-game shop button: straight from the menu, after a yes from anywhere else.</summary>
+    public void OnShowShopFromGame()
+    {
+        foreach (var o in lstClickCoinBtnDeny)
+            if (o.ActiveInHierarchy) return;
+        if (IsUIShow(AniUITag.SHOP)) return;
+        if (!HasUI(AniUITag.SHOP))
+        {
+            ComingSoon();
+            return;
+        }
+        if (FindUI(AniUITag.MAIN) is UIMain main && main.SceneObject.ActiveSelf)
+        {
+            main.HideMeDirect();
+            OnShowUIShop();
+            return;
+        }
+        GM.clsUITopDlg.ShowMe(10, sel =>
+        {
+            if (sel != 1) return;
+            if (!UISeams.BossDefeatedBackToUIShop()) OnShowUIShop();
+        });
+    }
+
+    // ---- backgrounds ----
+
+    public void ShowGameBkgrd(int sceneidx)
+    {
+        foreach (var bg in lstGameBks) bg.SceneObject.SetActive(false);
+        int idx = sceneidx >= 0 && sceneidx < lstGameBks.Count ? sceneidx : MainBackground;
+        if (idx < lstGameBks.Count) lstGameBks[idx].InitMe();
+    }
+
+    public void ShowMainBkgrd() => ShowGameBkgrd(MainBackground);
+
+    public void BgShake(bool big)
+    {
+        foreach (var bg in lstGameBks)
+        {
+            if (!bg.SceneObject.ActiveSelf) continue;
+            if (big) bg.OnShakeBig();
+            else bg.OnShakeSmall();
+        }
+    }
+
+    // ---- queries ----
+
+    /// <summary>Refreshes the shop's list after a knife was obtained, when the shop is there.</summary>
+    public void UpdateShopList() => UISeams.RefreshShopList(FindUI(AniUITag.SHOP));
+
+    /// <summary>True when the first screen carrying the tag exists and is active.</summary>
+    public bool IsUIShow(AniUITag tag) => FindUI(tag) is { } ui && ui.SceneObject.ActiveSelf;
+
+    /// <summary>Whether the game has a screen for this tag yet.</summary>
+    public bool HasUI(AniUITag tag) => FindUI(tag) != null;
+
+    private AniUI? FindUI(AniUITag tag)
+    {
+        foreach (var ui in lstUis)
+            if (ui.eAniUITag == tag) return ui;
+        return null;
+    }
+
+    /// <summary>What a button leading to a missing screen says instead.</summary>
+    public void ComingSoon() => clsToast?.ShowMe(GM.Record.nLanguageSel == 1 ? UIToast.ComingSoonCn : UIToast.ComingSoonEn);
+
+    // ---- desktop keys ----
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (input.WasPressed(Key.Escape)) OnBack();
+        else if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) OnThrowKey();
+    }
+
+    /// <summary>Esc: a question is answered "no"; in a game the home question is asked.</summary>
+    private void OnBack()
+    {
+        var dlg = GM.clsUITopDlg;
+        if (dlg.SceneObject.ActiveSelf)
+        {
+            dlg.OnClickOK(0);
+            return;
+        }
+        if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
+    }
+
+    private void OnThrowKey()
+    {
+        if (GM.clsUITopDlg.SceneObject.ActiveSelf || !IsUIShow(AniUITag.GAME)) return;
+        GM.clsUIGame.OnKnifeHitArea();
+    }
+}

@@ -1,0 +1,160 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// The main menu. Its pieces come in one after another; every button first sends them away and acts 0.75 s later,
+/// and one busy flag keeps a second tap from starting another action.
+/// </summary>
+public sealed class UIMain : AniUI
+{
+    public const string AdsOff = "BtnAds";
+    public const string AdsOn = "BtnAds_Enable";
+
+    private const float ActionDelay = 0.75f;
+    private const float BusyTime = 2f;
+    private const float AdsCheckInterval = 2f;
+    private const float SkipCheckDelay = 1f;
+    private const int OpenSound = 7;
+    private const int TitleSound = 20;
+    private const int ButtonSound = 11;
+
+    public UIGroup clsLogo = null!;
+    public UIGroup clsBtnChallenges = null!;
+    public UIGroup clsBtnPlay = null!;
+    public UIGroup clsBottomBtns = null!;
+    public UIGroup clsKnife = null!;
+    public UIGroup clsStageAndScore = null!;
+    public Text txtStageNScore = null!;
+    public SceneObject objKnivesTag = null!;
+    public Animator aniBtnAds = null!;
+    public bool bAction;
+
+    private static GameManager GM => GameManager.Inst!;
+
+    public UIMain() => eAniUITag = AniUITag.MAIN;
+
+    private IEnumerable<UIGroup> Groups => [clsLogo, clsBtnChallenges, clsBtnPlay, clsBottomBtns, clsKnife, clsStageAndScore];
+
+    public override void OnAniIn(Action? cb)
+    {
+        bAction = false;
+        if (aniBtnAds.SceneObject.ActiveInHierarchy) aniBtnAds.SetTrigger("OnDisable");
+        UISeams.HideSkipButton(direct: true);
+        objKnivesTag.SetActive(GM.BtnKnivesTagShow());
+        var rec = GM.Record;
+        txtStageNScore.Value = "STAGE " + rec.nStage.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " - SCORE " + rec.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GM.PlaySndDelay(OpenSound, 0.1f);
+        clsKnife.OnGroupShow(0);
+        clsStageAndScore.OnGroupShow(0.3f);
+        clsLogo.OnGroupShow(0.6f);
+        GM.PlaySndDelay(TitleSound, 0.6f);
+        clsBtnChallenges.OnGroupShow(0.6f);
+        clsBtnPlay.OnGroupShow(0.6f);
+        clsBottomBtns.OnGroupShow(1f);
+        InvokeRealtime(ShowSkipBtn, SkipCheckDelay);
+        CheckAdsEnable();
+        InvokeRepeating(CheckAdsEnable, AdsCheckInterval, AdsCheckInterval);
+        base.OnAniIn(cb);
+    }
+
+    public override void OnAniOut(Action? cb)
+    {
+        bAction = false;
+        base.OnAniOut(cb);
+    }
+
+    // ---- the buttons ----
+
+    public void OnBtnPlay() => Leave(DoPlay, AniUITag.GAME);
+    public void OnBtnChallenges() => Leave(DoChallenges, AniUITag.CHALLENGES_SEL);
+    public void OnBtnShop() => Leave(DoShop, AniUITag.SHOP);
+    public void OnBtnConfig() => Leave(DoConfig, AniUITag.CONFIG);
+    public void OnBtnLeaderboard() => Leave(DoLeaderloard, AniUITag.LEADERBOARD);
+
+    private void Leave(Action action, AniUITag to)
+    {
+        if (bAction) return;
+        var manager = GM.clsUIManager;
+        // A screen the game does not have yet says so instead of leaving the menu for nothing.
+        if (!manager.HasUI(to))
+        {
+            GM.PlaySnd(ButtonSound);
+            manager.ComingSoon();
+            return;
+        }
+        SetBusy();
+        GM.PlaySnd(ButtonSound);
+        DoAniOut();
+        CancelInvoke(DoPlay);
+        CancelInvoke(DoChallenges);
+        CancelInvoke(DoShop);
+        CancelInvoke(DoConfig);
+        CancelInvoke(DoLeaderloard);
+        Invoke(action, ActionDelay);
+    }
+
+    private void SetBusy()
+    {
+        bAction = true;
+        CancelInvoke(ClearActionFlag);
+        Invoke(ClearActionFlag, BusyTime);
+    }
+
+    private void ClearActionFlag() => bAction = false;
+
+    private void DoAniOut()
+    {
+        CancelInvoke(CheckAdsEnable);
+        // The skip button must not pop up over a game that is starting.
+        CancelInvoke(ShowSkipBtn);
+        foreach (var g in Groups) g.OnGroupHide(0);
+        UISeams.HideSkipButton(direct: false);
+    }
+
+    private void DoPlay() => GM.clsUIManager.OnShowUIGame(GM.clsDBTabs.GetClassicBossRandomID(false), 1);
+    private void DoChallenges() => GM.clsUIManager.OnShowUIChallengesSel();
+    private void DoShop() => GM.clsUIManager.OnShowUIShop();
+    private void DoConfig() => GM.clsUIManager.OnShowUIConfig();
+    private void DoLeaderloard() => GM.clsUIManager.OnShowUILeaderboard();
+
+    /// <summary>Hides the menu's pieces at once, stopping everything it has pending.</summary>
+    public void HideMeDirect()
+    {
+        bAction = false;
+        GM.PlaySnd(ButtonSound);
+        foreach (var g in Groups) g.OnGroupHide(0);
+        UISeams.HideSkipButton(direct: true);
+        CancelInvoke();
+    }
+
+    // ---- the skip offer ----
+
+    /// <summary>Offers the skip button when a late classic loss left a skip record beyond the minimum stage.</summary>
+    private void ShowSkipBtn()
+    {
+        if (GM.Record.dicMisc is not { } misc || !misc.TryGetValue(MiscKeys.ClassicSkipData, out var text)) return;
+        // A record that does not read is no offer (stage 0).
+        var skip = ClassicSkipEntry.Parse(text);
+        if (GM.nClassicSkipMinStage < skip.Stage) UISeams.ShowSkipButton(skip.Count, skip.Time, skip.BossId, skip.Stage);
+    }
+
+    // ---- the advert button ----
+
+    private void CheckAdsEnable()
+    {
+        bool ready = GM.clsSDKMgr.IsRewardVideoFilled();
+        if (ready && !aniBtnAds.IsInState(AdsOn)) aniBtnAds.SetTrigger("OnEnable");
+        else if (!ready && !aniBtnAds.IsInState(AdsOff)) aniBtnAds.SetTrigger("OnDisable");
+    }
+
+    /// <summary>The advert button; coins is its own setting, the apples one advert gives.</summary>
+    public void OnAdsBtnClick(int coins)
+    {
+        if (!aniBtnAds.IsInState(AdsOn) || bAction) return;
+        SetBusy();
+        aniBtnAds.SetTrigger("OnDisable");
+        UISeams.ShowVideoForCoinsFromMainUI(coins);
+    }
+}

@@ -1,0 +1,30 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>The boss-fight banner: it slams in with its sound and goes after 2 s, or at once when tapped.</summary>
+public sealed class UIWarning : Component
+{
+    public const string ShowTrigger = "bossfightin";
+    public const int Sound = 26;
+    public const float ShowSeconds = 2f;
+
+    public Animator aniBossFight = null!;
+
+    public void ShowMe()
+    {
+        SceneObject.SetActive(true);
+        aniBossFight.SetTrigger(ShowTrigger);
+        GameManager.Inst!.PlaySnd(Sound);
+        CancelInvoke(HideMe);
+        Invoke(HideMe, ShowSeconds);
+    }
+
+    public void OnClick() => HideMe();
+
+    public void HideMe()
+    {
+        CancelInvoke(HideMe);
+        SceneObject.SetActive(false);
+    }
+}

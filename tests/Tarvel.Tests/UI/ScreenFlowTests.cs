@@ -1,0 +1,157 @@
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.UI;
+
+public class ScreenFlowTests
+{
+    private static int FrameOf(GameFixture g, string tag) =>
+        g.Events.First(e => e.Ev == "screen" && Equals(e.Fields["tag"], tag)).Frame;
+
+    private static int ScreenEvents(GameFixture g, string tag) =>
+        g.EventsNamed("screen").Count(f => Equals(f["tag"], tag));
+
+    /// <summary>From the menu, the game screen once the menu's out-animation has played.</summary>
+    public static GameFixture InGame(GameFixture g)
+    {
+        g.Press("BtnPlay");
+        g.RunUntil(() => g.GM.clsUIManager.IsUIShow(AniUITag.GAME), 120, "game screen");
+        return g;
+    }
+
+    [Fact]
+    public void The_logo_gives_way_to_the_main_menu_a_moment_after_the_data_is_ready()
+    {
+        using var g = new GameFixture();
+        int ready = -1;
+        g.GM.DataReady += () => ready = g.Scene.Time.FrameCount;
+        Assert.True(g.GM.clsLogoUI.SceneObject.ActiveSelf);
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        g.Start();
+        Assert.InRange(FrameOf(g, "MAIN") - ready, 17, 19);
+        Assert.False(g.GM.clsLogoUI.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.False(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+    }
+
+    [Fact]
+    public void Play_opens_the_game_screen_three_quarters_of_a_second_after_the_tap()
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(1.5f);
+        int tap = g.Scene.Time.FrameCount + 1;
+        g.Press("BtnPlay");
+        var menu = (UIMain)g.GM.clsUIManager.lstUis.First(u => u.eAniUITag == AniUITag.MAIN);
+        Assert.True(menu.bAction);
+        g.RunSeconds(1f);
+        Assert.InRange(FrameOf(g, "GAME") - tap, 44, 46);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIGame.objKnifeHitArea.ActiveSelf);
+        Assert.Equal(1, g.Record.nStage);
+        Assert.Equal(g.GM.MaxHeartShown, g.Record.nHeart);
+    }
+
+    [Fact]
+    public void A_second_tap_while_the_menu_is_busy_starts_nothing()
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(1.5f);
+        g.Press("BtnPlay");
+        g.Run(10);
+        g.Press("BtnPlay");
+        g.Press("BtnChallenges");
+        g.RunSeconds(3f);
+        Assert.Equal(1, ScreenEvents(g, "GAME"));
+        Assert.False(g.GM.clsUIManager.clsToast!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("BtnShop")]
+    [InlineData("BtnConfig")]
+    [InlineData("BtnLeaderboard")]
+    [InlineData("BtnChallenges")]
+    public void A_button_to_a_screen_still_to_come_says_so_and_the_menu_stays(string button)
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(1.5f);
+        g.Press(button);
+        var toast = g.GM.clsUIManager.clsToast!;
+        Assert.True(toast.SceneObject.ActiveSelf);
+        Assert.Equal(UIToast.ComingSoonEn, toast.txtMessage.Value);
+        g.RunSeconds(2.5f);
+        Assert.False(toast.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.Equal(1, ScreenEvents(g, "MAIN"));
+        // The menu is not busy: play still works at once.
+        InGame(g);
+    }
+
+    [Fact]
+    public void The_toast_speaks_chinese_to_a_chinese_player()
+    {
+        using var g = new GameFixture().Start();
+        g.Record.nLanguageSel = 1;
+        g.GM.clsUIManager.ComingSoon();
+        Assert.Equal(UIToast.ComingSoonCn, g.GM.clsUIManager.clsToast!.txtMessage.Value);
+    }
+
+    [Fact]
+    public void Home_in_a_game_asks_first_and_only_a_yes_returns_to_the_menu()
+    {
+        using var g = InGame(new GameFixture().Start());
+        g.Press("ShowMainFromGame");
+        var dlg = g.GM.clsUITopDlg;
+        Assert.True(dlg.SceneObject.ActiveSelf);
+        g.Press("ClickOK0");
+        Assert.False(dlg.SceneObject.ActiveSelf);
+        g.Run(5);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+
+        g.Press("ShowMainFromGame");
+        g.Press("ClickOK1");
+        Assert.False(dlg.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.False(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+        Assert.Equal(2, ScreenEvents(g, "MAIN"));
+    }
+
+    [Fact]
+    public void Escape_asks_to_leave_a_game_and_a_second_escape_answers_no()
+    {
+        using var g = InGame(new GameFixture().Start());
+        g.Key(Key.Escape);
+        Assert.True(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        g.Key(Key.Escape);
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+        g.Key(Key.Escape);
+        g.Press("ClickOK1");
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+    }
+
+    [Fact]
+    public void Escape_on_the_menu_does_nothing()
+    {
+        using var g = new GameFixture().Start();
+        g.Key(Key.Escape);
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+    }
+
+    [Fact]
+    public void The_menu_comes_back_with_every_piece_in_place()
+    {
+        using var g = InGame(new GameFixture().Start());
+        g.GM.clsUIManager.OnShowUIMain();
+        g.RunSeconds(2f);
+        var menu = (UIMain)g.GM.clsUIManager.lstUis.First(u => u.eAniUITag == AniUITag.MAIN);
+        foreach (var group in new[] { menu.clsLogo, menu.clsBtnChallenges, menu.clsBtnPlay, menu.clsBottomBtns, menu.clsKnife, menu.clsStageAndScore })
+        {
+            Assert.True(group.IsShow);
+            Assert.True(group.SceneObject.ActiveSelf);
+            Assert.Equal(group.ShowPos, group.Transform.LocalPosition);
+            Assert.Equal(System.Numerics.Vector3.One, group.Transform.LocalScale);
+        }
+        Assert.Equal("STAGE 1 - SCORE 0", menu.txtStageNScore.Value);
+        Assert.False(menu.bAction);
+    }
+}
