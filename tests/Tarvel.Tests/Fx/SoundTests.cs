@@ -55,7 +55,8 @@ public class SoundTests
         Assert.Single(played);
         Assert.True(source.IsPlaying);
         g.RunSeconds(2f);
-        Assert.True(player.IsDestroyed);
+        // Spent players are kept for the next sound: switched off, silent.
+        Assert.False(player.ActiveSelf);
         Assert.False(source.IsPlaying);
     }
 
@@ -119,5 +120,29 @@ public class SoundTests
         g.GM.OnVibrate();
         g.GM.OnVibrateShort();
         Assert.Equal(new[] { 75, 25 }, buzz);
+    }
+
+    [Fact]
+    public void Spent_players_are_used_again_and_one_under_a_destroyed_parent_is_not()
+    {
+        using var g = new GameFixture().Start();
+        var played = Record(g);
+        g.GM.PlaySnd(4);
+        var first = g.GM.Transform.Children.Last().SceneObject;
+        g.RunSeconds(4.1f);
+        Assert.False(first.ActiveSelf);
+        g.GM.PlaySnd(4);
+        Assert.True(first.ActiveSelf);
+        Assert.Same(first, g.GM.Transform.Children.Last().SceneObject);
+
+        var panel = new Tarvel.Engine.SceneObject(g.Scene, "panel");
+        var under = g.GM.PlaySnd(panel.Transform, 37, 10f, 1f, 0f)!;
+        panel.Destroy();
+        Assert.True(under.IsDestroyed);
+        g.RunSeconds(11f);
+        g.GM.PlaySnd(4);
+        g.Run();
+        Assert.Equal(3, played.Count(p => p.Clip == ClipName(g, 4)));
+        Assert.Equal(1, played.Count(p => p.Clip == ClipName(g, 37)));
     }
 }
