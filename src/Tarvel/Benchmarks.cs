@@ -12,6 +12,7 @@ public static class Benchmarks
         var r = cl.Bench switch
         {
             "engine" => EngineScene(cl.Frames ?? 3000),
+            "autoplay" => Autoplay(cl.Frames ?? 12000, cl.Seed ?? 7),
             _ => throw new CommandLine.Error($"no benchmark '{cl.Bench}' yet"),
         };
         Console.WriteLine($"{cl.Bench}: {r.Frames} frames, {r.MicrosPerFrame:F1} µs/frame, {r.BytesPerFrame:F1} bytes allocated/frame");
@@ -55,6 +56,27 @@ public static class Benchmarks
         for (int i = 0; i < frames; i++) { scene.Tick(1f / 60f); scene.Render(); }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return new Result(frames, sw.Elapsed.TotalMilliseconds * 1000 / frames, bytes / (double)frames);
+    }
+
+    /// <summary>The whole game played by the built-in player, headless, after a warm-up.</summary>
+    public static Result Autoplay(int frames, int seed)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tarvel-bench-autoplay-" + Environment.ProcessId);
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        var backend = new HeadlessBackend();
+        var scene = new Scene(new Services(backend, Resources.ForApp(), new DeviceInfo(dir, false, "0"), seed));
+        var host = new GameHost(scene);
+        GameScene.Build(scene, host, CommandLine.Parse(["--autoplay"]));
+        const int warmUp = 1800;
+        host.Run(warmUp);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        host.Run(frames);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Console.WriteLine($"autoplay: {GC.CollectionCount(0) - gc0} gen-0 collections");
         return new Result(frames, sw.Elapsed.TotalMilliseconds * 1000 / frames, bytes / (double)frames);
     }
 

@@ -31,7 +31,11 @@ public sealed class SilentAudio : IAudioBackend
         return id;
     }
 
-    public void Stop(int voice) => voices.RemoveAll(v => v.Id == voice);
+    public void Stop(int voice)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Id == voice) voices.RemoveAt(i);
+    }
 
     public bool IsPlaying(int voice)
     {

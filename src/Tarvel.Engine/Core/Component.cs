@@ -62,20 +62,20 @@ public abstract class Component
     // ---- delayed and repeating invocations, keyed by the operation's name ----
 
     /// <summary>Calls the operation after delay seconds of scaled time (0 = next frame); fires on inactive objects too.</summary>
-    public void Invoke(Action operation, float delay) => Scene.Scheduler.Add(this, operation, operation.Method.Name, delay, -1f, false);
+    public void Invoke(Action operation, float delay) => Scene.Scheduler.Add(this, operation, delay, -1f, false);
 
     public void InvokeRepeating(Action operation, float delay, float interval) =>
-        Scene.Scheduler.Add(this, operation, operation.Method.Name, delay, interval, false);
+        Scene.Scheduler.Add(this, operation, delay, interval, false);
 
     /// <summary>Like Invoke, but counted in real time, untouched by the time scale.</summary>
-    public void InvokeRealtime(Action operation, float delay) => Scene.Scheduler.Add(this, operation, operation.Method.Name, delay, -1f, true);
+    public void InvokeRealtime(Action operation, float delay) => Scene.Scheduler.Add(this, operation, delay, -1f, true);
 
     public void CancelInvoke() => Scene.Scheduler.CancelAll(this);
     public void CancelInvoke(string name) => Scene.Scheduler.Cancel(this, name);
-    public void CancelInvoke(Action operation) => Scene.Scheduler.Cancel(this, operation.Method.Name);
+    public void CancelInvoke(Action operation) => Scene.Scheduler.Cancel(this, operation);
     public bool IsInvoking(string name) => Scene.Scheduler.IsPending(this, name);
-    public bool IsInvoking(Action operation) => IsInvoking(operation.Method.Name);
-    public bool IsInvoking() => Scene.Scheduler.IsPending(this, null);
+    public bool IsInvoking(Action operation) => Scene.Scheduler.IsPending(this, operation);
+    public bool IsInvoking() => Scene.Scheduler.IsPending(this, (string?)null);
 
     // ---- frame-driven timed routines ----
 

@@ -41,6 +41,11 @@ public sealed class Resources
 
     public IReadOnlyList<string> Roots => roots;
 
+    private readonly SortedSet<string> missing = new(StringComparer.Ordinal);
+
+    /// <summary>Every picture or sound path asked for that no root has (names are case-sensitive).</summary>
+    public IReadOnlyCollection<string> Missing => missing;
+
     /// <summary>Full file name of a resource with one of the extensions, or null.</summary>
     public string? FindFile(string path, params string[] extensions)
     {
@@ -97,6 +102,7 @@ public sealed class Resources
             float seconds = meta.TryGetValue(path, out var m) && m.Seconds > 0 ? m.Seconds : Wav.Seconds(f);
             c = new AudioClip(path, seconds, f);
         }
+        else missing.Add(path);
         clips[path] = c;
         return c;
     }
@@ -104,7 +110,11 @@ public sealed class Resources
     private Sprite? MakeSprite(string path)
     {
         var f = FindFile(path, ".png");
-        if (f == null) return null;
+        if (f == null)
+        {
+            missing.Add(path);
+            return null;
+        }
         meta.TryGetValue(path, out var m);
         int w = m.Width, h = m.Height;
         if (w <= 0 && !Png.TryReadSize(f, out w, out h)) return null;

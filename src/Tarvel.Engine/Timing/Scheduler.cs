@@ -1,13 +1,15 @@
 namespace Tarvel.Engine;
 
-/// <summary>Delayed and repeating invocations by operation name, owned by components.</summary>
+/// <summary>
+/// Delayed and repeating invocations by operation name, owned by components. The name of an operation is looked
+/// up only when something asks by name, since reading a delegate's method allocates.
+/// </summary>
 public sealed class Scheduler
 {
     private struct Entry
     {
         public Component Owner;
         public Action Operation;
-        public string Name;
         public double Due;
         public float Interval;
         public bool Realtime;
@@ -25,13 +27,13 @@ public sealed class Scheduler
 
     public int PendingCount => entries.Count;
 
-    internal void Add(Component owner, Action op, string name, float delay, float interval, bool realtime)
+    internal void Add(Component owner, Action op, float delay, float interval, bool realtime)
     {
         if (owner.IsDestroyed) return;
         double now = realtime ? time.RealTime : time.Time;
         entries.Add(new Entry
         {
-            Owner = owner, Operation = op, Name = name, Due = now + Math.Max(0f, delay),
+            Owner = owner, Operation = op, Due = now + Math.Max(0f, delay),
             Interval = interval, Realtime = realtime, AddedFrame = time.FrameCount, Seq = seq++,
         });
     }
@@ -41,7 +43,17 @@ public sealed class Scheduler
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Owner == owner && e.Name == name) { e.Cancelled = true; entries[i] = e; }
+            if (e.Owner == owner && e.Operation.Method.Name == name) { e.Cancelled = true; entries[i] = e; }
+        }
+        if (!dispatching) Compact();
+    }
+
+    internal void Cancel(Component owner, Action op)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && e.Operation.Equals(op)) { e.Cancelled = true; entries[i] = e; }
         }
         if (!dispatching) Compact();
     }
@@ -59,7 +71,14 @@ public sealed class Scheduler
     internal bool IsPending(Component owner, string? name)
     {
         foreach (var e in entries)
-            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Operation.Method.Name == name)) return true;
+        return false;
+    }
+
+    internal bool IsPending(Component owner, Action op)
+    {
+        foreach (var e in entries)
+            if (!e.Cancelled && e.Owner == owner && e.Operation.Equals(op)) return true;
         return false;
     }
 
@@ -95,7 +114,9 @@ public sealed class Scheduler
                     fire.Cancelled = true;
                     entries[best] = fire;
                 }
-                if (!fire.Owner.IsDestroyed) scene.Safe(fire.Operation, fire.Name);
+                if (fire.Owner.IsDestroyed) continue;
+                try { fire.Operation(); }
+                catch (Exception e) { scene.Fail($"{fire.Operation.Method.Name} of {fire.Owner}", e); }
             }
         }
         finally

@@ -8,6 +8,9 @@ public sealed class SoundPlayer : Component
     public float lifeTime = 4f;
     public AudioSource? sndPlayer;
 
+    /// <summary>Where a spent player goes instead of being destroyed, so sound does not make garbage.</summary>
+    internal Action<SoundPlayer>? Recycle;
+
     protected override void Awake() => sndPlayer ??= SceneObject.GetComponent<AudioSource>();
 
     public void PlaySound(AudioClip? src, float volume, float delay) => PlaySound(src, lifeTime, volume, delay);
@@ -25,7 +28,11 @@ public sealed class SoundPlayer : Component
         Invoke(OnDelMe, time);
     }
 
-    private void OnDelMe() => SceneObject.Destroy();
+    private void OnDelMe()
+    {
+        if (Recycle != null) Recycle(this);
+        else SceneObject.Destroy();
+    }
 
     public static readonly Template Template = new("SoundPlayer", o =>
     {

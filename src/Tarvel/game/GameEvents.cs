@@ -19,6 +19,27 @@ public static class GameEvents
 
     public static bool Listening => Out != null || Raised != null;
 
+    // Fixed-arity forms: when nobody listens, an event costs nothing, not even its field array.
+    public static void Emit(string ev)
+    {
+        if (Listening) Emit(ev, Array.Empty<(string, object?)>());
+    }
+
+    public static void Emit<T1>(string ev, (string Key, T1 Value) f1)
+    {
+        if (Listening) Emit(ev, [(f1.Key, (object?)f1.Value)]);
+    }
+
+    public static void Emit<T1, T2>(string ev, (string Key, T1 Value) f1, (string Key, T2 Value) f2)
+    {
+        if (Listening) Emit(ev, [(f1.Key, (object?)f1.Value), (f2.Key, f2.Value)]);
+    }
+
+    public static void Emit<T1, T2, T3>(string ev, (string Key, T1 Value) f1, (string Key, T2 Value) f2, (string Key, T3 Value) f3)
+    {
+        if (Listening) Emit(ev, [(f1.Key, (object?)f1.Value), (f2.Key, f2.Value), (f3.Key, f3.Value)]);
+    }
+
     public static void Emit(string ev, params (string Key, object? Value)[] fields)
     {
         if (!Listening) return;

@@ -33,6 +33,7 @@ public sealed partial class GameManager
         knife.FadeIn(at - Vector3.UnitY, at, SpawnFadeTime);
         knifes.Add(knife);
         canThrowKnife = true;
+        clsFXManager.OnSpawnKnife(knife);
     }
 
     public void CanThrowKnife()
@@ -45,6 +46,7 @@ public sealed partial class GameManager
     public void ThrowKnife()
     {
         if (!canThrowKnife) return;
+        ShowKnifeThrown();
         clsCircleSpin.OnCircleAniReady();
         PlaySndVol(7, 0.3f);
         var knife = transKnifeSpawn.SceneObject.GetComponentInChildren<Knife>();
@@ -53,8 +55,8 @@ public sealed partial class GameManager
         knife.Transform.SetParent(null, true);
         knife.ThrowKnife(fThrowKnifeForce);
         canThrowKnife = false;
-        ShowKnifeThrown();
         GameEvents.Emit("throw");
+        if (GetCircleHP() <= 1) clsFXManager.OnLastThrow(knife);
     }
 
     /// <summary>The knife column loses the thrown knife.</summary>
@@ -99,49 +101,102 @@ public sealed partial class GameManager
     /// <summary>A knife reached the target; true when it was the stage's last.</summary>
     public bool KnifeOnCircle(Knife knife, Vector3 hitpos, Vector3 knifepos, Quaternion rot)
     {
+        // The last heart may have gone on this knife's way (poison): then the game is lost instead.
+        if (Record.nHeart <= 0)
+        {
+            GameEvents.Emit("hit", ("what", "circle"), ("points", 0));
+            GameOver(false);
+            return false;
+        }
         var h = new Vector3(hitpos.X, hitpos.Y, HitDepth);
+        Burst(parFragment, h, 3);
+        aniCircle?.SetTrigger("OnShake");
+        Invoke(OnVibrateShort, 0.3f);
         int n = CheckKnifeDistance(knife.Transform.Position).Count;
         int points = n == 2 ? 5 : n == 1 ? 2 : 1;
         AddScore(points, h);
+        GameEvents.Emit("hit", ("what", "circle"), ("points", points));
         if (nBossID >= 10000 && Record.nStage % 5 != 0) clsCircleSpin.AddCrack(h, rot, GetCircleHP() == 2);
         SubCircleHP(1);
-        GameEvents.Emit("hit", ("what", "circle"), ("points", points));
         if (GetCircleHP() > 0)
         {
             clsSkillManager.RunSkill();
+            clsFXManager.OnCircleHit(knife);
             SpawnKnife();
             return false;
         }
+        if (IsChallengeMode) BgShake(true);
+        PlayKnifeOnCircleSnd(true);
+        clsFXManager.OnLastHit(knife);
+        LastThrow();
         return true;
     }
+
+    /// <summary>The stage's last knife landed: a challenge boss shakes the view, then the stage is won.</summary>
+    public void LastThrow()
+    {
+        if (IsChallengeMode) clsShakeCamera?.DoShake(LastThrowShake);
+        GameOver(true);
+    }
+
+    /// <summary>The strong shake of a challenge boss's last knife.</summary>
+    private const float LastThrowShake = 0.35f;
 
     /// <summary>A knife hit a stuck knife: a heart is lost; while hearts remain the next knife comes.</summary>
     public void KnifeOnKnife(Knife knife, Vector3 pos)
     {
-        PlaySnd(4);
+        Burst(parSplash, new Vector3(pos.X, -0.1f, HitDepth), 3);
+        clsBkFlash?.PlayFlash(0.2f, false, 0);
+        PlaySndVol(4, 1f);
+        Invoke(OnVibrate, 0.3f);
+        clsFXManager.OnHinderHit(knife);
         GameEvents.Emit("hit", ("what", "knife"));
-        if (!SubHeart(1)) return;
+        if (!SubHeart(1))
+        {
+            GameOver(false);
+            return;
+        }
         // The bounced knife did not count: the column goes back to the target's bar.
         ShowKnivesBack();
         SpawnKnife();
     }
 
-    public void KnifeOnApple(Vector3 pos) => GameEvents.Emit("hit", ("what", "apple"));
+    public void KnifeOnApple(Vector3 pos)
+    {
+        GameEvents.Emit("hit", ("what", "apple"));
+        FlyCoin(preCoin3D, pos);
+        PlaySndVol(27, 1f);
+    }
 
-    public void KnifeOnCoin_1(Vector3 pos) => GameEvents.Emit("hit", ("what", "coin"));
+    public void KnifeOnCoin_1(Vector3 pos)
+    {
+        GameEvents.Emit("hit", ("what", "coin"));
+        FlyCoin(preCoin3D_1, pos);
+        PlaySndVol(1, 1f);
+    }
 
     public void KnifeOnPoison(Knife knife, Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "poison"));
+        Burst(parPoison, new Vector3(pos.X, pos.Y, HitDepth), 38);
+        PlaySnd(0);
+        clsFXManager.OnHinderHit(knife);
         SubHeart(2);
     }
 
-    public void KnifeOnTimeScale(Knife knife, Vector3 pos) => GameEvents.Emit("hit", ("what", "timescale"));
+    public void KnifeOnTimeScale(Knife knife, Vector3 pos)
+    {
+        GameEvents.Emit("hit", ("what", "timescale"));
+        Burst(parKnife8, new Vector3(pos.X, pos.Y, HitDepth), 1);
+        clsFXManager.OnTimeScaleHit();
+    }
 
     public void KnifeOnSnow(Knife knife, Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "snow"));
+        Burst(parKnife8, new Vector3(pos.X, pos.Y, HitDepth), 1);
         clsCircleSpin.SetCircleSpinSpeedRate(3f);
+        clsFXManager.OnSnowHit();
     }
 
     /// <summary>A grenade went off: on an ordinary classic stage it leaves a scorch mark.</summary>
@@ -149,5 +204,22 @@ public sealed partial class GameManager
     {
         GameEvents.Emit("hit", ("what", "grenade"));
         if (nBossID >= 10000 && Record.nStage % 5 != 0) clsCircleSpin.AddExplosion(pos, GetCircleHP() == 2);
+    }
+
+    /// <summary>A burst: the particle system moves to the point and emits.</summary>
+    private static void Burst(ParticleSystem? ps, Vector3 at, int count)
+    {
+        if (ps == null) return;
+        ps.Transform.Position = at;
+        ps.Emit(count);
+    }
+
+    /// <summary>An apple or coin item's coin: it books its value at once and flies to the counter.</summary>
+    private void FlyCoin(Template? template, Vector3 pos)
+    {
+        Burst(parKnife8, new Vector3(pos.X, pos.Y, HitDepth), 1);
+        if (template == null) return;
+        var coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();
+        coin?.InitMe(new Vector3(pos.X, pos.Y, HitDepth), transCoinTarget.Position);
     }
 }

@@ -52,7 +52,32 @@ public sealed partial class GameManager
         NewPlayer(Transform).PlaySound(clip, volume, 0f);
     }
 
-    private SoundPlayer NewPlayer(Transform parent) => Scene.Instantiate(preSndPlayer, parent).GetComponent<SoundPlayer>()!;
+    private readonly Stack<SoundPlayer> idlePlayers = new();
+    private Action<SoundPlayer>? recyclePlayer;
+
+    /// <summary>A player under a parent: a spent one when there is one, else a new copy of the template.</summary>
+    private SoundPlayer NewPlayer(Transform parent)
+    {
+        while (idlePlayers.TryPop(out var idle))
+        {
+            // A player whose parent was destroyed went with it.
+            if (idle.IsDestroyed) continue;
+            idle.Transform.SetParent(parent, false);
+            idle.SceneObject.SetActive(true);
+            return idle;
+        }
+        var made = Scene.Instantiate(preSndPlayer, parent).GetComponent<SoundPlayer>()!;
+        made.Recycle = recyclePlayer ??= RecyclePlayer;
+        return made;
+    }
+
+    /// <summary>A spent player: switched off (its sound ends) and kept under the controller for the next sound.</summary>
+    private void RecyclePlayer(SoundPlayer p)
+    {
+        p.SceneObject.SetActive(false);
+        p.Transform.SetParent(Transform, false);
+        idlePlayers.Push(p);
+    }
 
     public void PlaySndCircleHit() => PlayFrom(sndCircleHit, nameof(sndCircleHit), 1f);
     public void PlaySndCircleDie() => PlayFrom(sndCircleDie, nameof(sndCircleDie), 1f);

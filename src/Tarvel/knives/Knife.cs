@@ -63,6 +63,9 @@ public sealed class Knife : Component
     /// <summary>An item on the rim: most are collected at once, a grenade goes off. The knife flies on.</summary>
     private void OnColHinder(Collider2D other)
     {
+        // Only a knife in flight (with its body) takes items: one stuck beside an item, or laid out there,
+        // turns with the item and never passes through it.
+        if (knifeRig == null) return;
         var item = other.SceneObject.GetComponent<HinderBase>();
         var gm = Gm;
         if (item == null || gm == null || !item.SceneObject.ActiveInHierarchy) return;

@@ -17,6 +17,7 @@ public static class GameScene
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;
+            if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
         });
     }
 }

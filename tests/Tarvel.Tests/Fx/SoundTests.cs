@@ -55,7 +55,8 @@ public class SoundTests
         Assert.Single(played);
         Assert.True(source.IsPlaying);
         g.RunSeconds(2f);
-        Assert.True(player.IsDestroyed);
+        // Spent players are kept for the next sound: switched off, silent.
+        Assert.False(player.ActiveSelf);
         Assert.False(source.IsPlaying);
     }
 
@@ -196,9 +197,11 @@ public class SoundTests
         Moments[moment](g);
         var player = parents[idx].Children.Select(c => c.SceneObject.GetComponent<SoundPlayer>()).Single(p => p?.sndPlayer?.Clip?.Name == ClipName(g, idx))!;
         g.RunSeconds(lifetime - 0.2f);
-        Assert.False(player.IsDestroyed);
+        Assert.True(player.SceneObject.ActiveSelf);
+        Assert.Same(parents[idx], player.Transform.Parent);
         g.RunSeconds(0.4f);
-        Assert.True(player.IsDestroyed);
+        // Spent: switched off and kept for the next sound.
+        Assert.False(player.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -250,5 +253,29 @@ public class SoundTests
         g.RunSeconds(3f);
         Assert.Equal(0, raised);
         Assert.Equal((0f, false), (detector.d_y, detector.bCD));
+    }
+
+    [Fact]
+    public void Spent_players_are_used_again_and_one_under_a_destroyed_parent_is_not()
+    {
+        using var g = new GameFixture().Start();
+        var played = Record(g);
+        g.GM.PlaySnd(4);
+        var first = g.GM.Transform.Children.Last().SceneObject;
+        g.RunSeconds(4.1f);
+        Assert.False(first.ActiveSelf);
+        g.GM.PlaySnd(4);
+        Assert.True(first.ActiveSelf);
+        Assert.Same(first, g.GM.Transform.Children.Last().SceneObject);
+
+        var panel = new Tarvel.Engine.SceneObject(g.Scene, "panel");
+        var under = g.GM.PlaySnd(panel.Transform, 37, 10f, 1f, 0f)!;
+        panel.Destroy();
+        Assert.True(under.IsDestroyed);
+        g.RunSeconds(11f);
+        g.GM.PlaySnd(4);
+        g.Run();
+        Assert.Equal(3, played.Count(p => p.Clip == ClipName(g, 4)));
+        Assert.Equal(1, played.Count(p => p.Clip == ClipName(g, 37)));
     }
 }

@@ -20,9 +20,11 @@ public class KnifeFlightTests
         Assert.Null(knife.knifeRig);
         Assert.False(knife.bladeCol.Enabled);
         Assert.True(knife.handleCol.Enabled);
+        var local = knife.Transform.LocalPosition;
+        // The target jolts when a knife lands; measure once it has settled.
+        f.Game.Run(12);
         var centre = f.Target.Transform.Position;
         Assert.Equal(Knife.TargetRadius, Vector3.Distance(knife.Transform.Position, centre), 0.02f);
-        var local = knife.Transform.LocalPosition;
         float targetBefore = f.Target.Transform.Angle;
         float knifeBefore = Angle(knife.Transform.Position - centre);
         f.Game.Run(30);

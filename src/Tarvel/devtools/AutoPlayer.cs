@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// A built-in player for demos, soak runs and benchmarks. It looks at the scene as a player sees it — the target's
+/// turning, the knives stuck in it, the items — and acts only through input: it presses the play button on the
+/// main menu and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
+/// estimates the turning speed from what it has seen, hesitates a little, and now and then misjudges.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Degrees around the landing point that must be free of stuck knives, and of poison.</summary>
+    public float fKnifeClearance = 10f;
+    public float fPoisonClearance = 14f;
+
+    /// <summary>Seconds a knife needs from the tap to the rim: one physics step to launch, then 4.2 units at 40/s.</summary>
+    public float fFlightTime = 0.13f;
+
+    /// <summary>How long it waits after a knife is ready before it may throw, drawn per knife.</summary>
+    public Vector2 vHesitation = new(0.05f, 0.35f);
+
+    /// <summary>The chance per throw that it throws without looking.</summary>
+    public float fCarelessness = 0.015f;
+
+    /// <summary>How wrong its speed estimate can be, as a fraction.</summary>
+    public float fSpeedError = 0.12f;
+
+    /// <summary>Where its taps land: the middle of the play area, clear of the buttons.</summary>
+    public Vector2 vTapPoint = new(360, 900);
+
+    private GameManager? gm;
+    private float lastAngle, speed, readyFor, hesitation, speedBias = 1f;
+    private bool haveAngle, wasReady, tapNext, careless;
+    private string? pressNext;
+    private float menuWait;
+
+    /// <summary>Attaches the player to a host: its taps go into the next frame's input.</summary>
+    public void Attach(GameHost host) => host.FrameStarting += OnFrameStarting;
+
+    private void OnFrameStarting(int frame)
+    {
+        if (tapNext) Scene.Input.Tap(vTapPoint);
+        if (pressNext != null) Scene.Input.Press(pressNext);
+        tapNext = false;
+        pressNext = null;
+    }
+
+    protected override void Update()
+    {
+        gm ??= GameManager.Inst;
+        if (gm == null || !gm.IsDataReady || gm.clsUIManager == null) return;
+        if (gm.clsUIManager.IsUIShow(AniUITag.MAIN))
+        {
+            WatchMenu();
+            return;
+        }
+        menuWait = 0f;
+        if (gm.clsUIManager.IsUIShow(AniUITag.GAME)) Play();
+    }
+
+    /// <summary>On the main menu it starts a classic game, after a moment, the way a player taps Play.</summary>
+    private void WatchMenu()
+    {
+        haveAngle = false;
+        menuWait += Time.UnscaledDeltaTime;
+        if (menuWait < 1f) return;
+        menuWait = 0f;
+        pressNext = "BtnPlay";
+    }
+
+    private void Play()
+    {
+        var target = gm!.clsCircleSpin.Transform;
+        float angle = target.Angle;
+        float dt = Time.DeltaTime;
+        if (haveAngle && dt > 0f) speed = Lerp(speed, Wrap(angle - lastAngle) / dt, 0.5f);
+        lastAngle = angle;
+        haveAngle = true;
+
+        if (!gm.canThrowKnife)
+        {
+            wasReady = false;
+            return;
+        }
+        if (!wasReady)
+        {
+            wasReady = true;
+            readyFor = 0f;
+            hesitation = Random.Range(vHesitation.X, vHesitation.Y);
+            speedBias = 1f + Random.Range(-fSpeedError, fSpeedError);
+            careless = Random.Value < fCarelessness;
+        }
+        readyFor += Time.DeltaTime;
+        if (readyFor < hesitation) return;
+        if (careless || WayIsClear(target.Position)) tapNext = true;
+    }
+
+    /// <summary>Will the rim point under the knife be free of knives and poison when the knife gets there?</summary>
+    private bool WayIsClear(Vector3 centre)
+    {
+        float turn = speed * speedBias * fFlightTime;
+        var knives = gm!.transKnivesOnTarget;
+        for (int i = 0; i < knives.ChildCount; i++)
+        {
+            var k = knives.GetChild(i);
+            if (!k.SceneObject.ActiveInHierarchy) continue;
+            if (Near(k.Position - centre, turn, fKnifeClearance)) return false;
+        }
+        var items = gm.clsCircleSpin.transApples;
+        for (int i = 0; i < items.ChildCount; i++)
+        {
+            var item = items.GetChild(i).SceneObject;
+            if (!item.ActiveInHierarchy || item.GetComponent<HinderPoison>() == null) continue;
+            if (Near(item.Transform.Position - centre, turn, fPoisonClearance)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a point on the target, turned on by the given degrees, comes within the clearance of straight down.</summary>
+    private static bool Near(Vector3 offset, float turn, float clearance)
+    {
+        float at = MathF.Atan2(offset.Y, offset.X) * 180f / MathF.PI + turn;
+        return MathF.Abs(Wrap(at + 90f)) < clearance;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
