@@ -137,6 +137,24 @@ public class ThemeBehaviourTests
         RunUntilMoving(g, kitchen);
     }
 
+    [Theory]
+    // target (both stand in the kitchen), whether its last knife sets the tools swinging
+    [InlineData(15, true)]
+    [InlineData(10000, false)]
+    public void The_last_knife_on_a_challenge_boss_sets_the_kitchen_swinging_and_a_classic_log_does_not(int bossId, bool swings)
+    {
+        using var g = new GameFixture(Seed).Start();
+        g.GM.clsUIManager.OnShowUIGame(bossId, 1);
+        var kitchen = Theme<BgKitchen>(g);
+        Assert.True(kitchen.SceneObject.ActiveSelf);
+        g.RunUntil(() => g.GM.canThrowKnife, 300, "a knife to throw");
+        g.GM.SetCircleHP(1);
+        g.GM.ThrowKnife();
+        g.RunUntil(() => g.EventsNamed("stage_won").Any(), 120, "the stage won");
+        g.RunSeconds(0.2f);
+        Assert.Equal(swings, kitchen.lstRig2Ds.Any(b => Math.Abs(b.Transform.LocalAngle) > 1f));
+    }
+
     // ---- sea ----
 
     [Fact]

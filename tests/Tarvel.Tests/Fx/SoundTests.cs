@@ -158,6 +158,9 @@ public class SoundTests
         ["a two-point score arrives"] = g => g.GM.AddScore(2, System.Numerics.Vector3.Zero),
         ["the offer to continue"] = g => g.GM.clsUIGame.ShowGameContinue(),
         ["snow is hit"] = g => g.GM.clsFXManager.OnSnowHit(),
+        ["a knife hits poison"] = g => g.GM.KnifeOnPoison(WaitingKnife(g), System.Numerics.Vector3.Zero),
+        ["a knife hits a coin item"] = g => g.GM.KnifeOnCoin_1(System.Numerics.Vector3.Zero),
+        ["a knife hits an apple"] = g => g.GM.KnifeOnApple(System.Numerics.Vector3.Zero),
     };
 
     [Theory]
@@ -177,6 +180,9 @@ public class SoundTests
     [InlineData("a two-point score arrives", 24, 0.25f)]
     [InlineData("the offer to continue", 37, 1f)]
     [InlineData("snow is hit", 38, 1f)]
+    [InlineData("a knife hits poison", 0, 1f)]
+    [InlineData("a knife hits a coin item", 1, 1f)]
+    [InlineData("a knife hits an apple", 27, 1f)]
     public void Each_moment_plays_its_clip_at_its_volume(string moment, int idx, float volume)
     {
         using var g = ReadyToThrow();
