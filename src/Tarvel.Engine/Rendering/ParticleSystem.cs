@@ -46,6 +46,9 @@ public sealed class ParticleSystem : Renderer
     public float EmissionRate { get; set; }
     public bool Looping { get; set; }
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>A looping system that plays on enable starts afresh as if it had already run one longest lifetime (weather).</summary>
+    public bool Prewarm { get; set; }
     public float EndAlpha { get; set; }
     public float EndSize { get; set; } = 1f;
     public float Drag { get; set; }
@@ -61,7 +64,17 @@ public sealed class ParticleSystem : Renderer
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (PlayOnEnable && Looping) Play();
+        if (!PlayOnEnable || !Looping) return;
+        Play();
+        if (Prewarm) Warm();
+    }
+
+    private const float PrewarmStep = 0.05f;
+
+    private void Warm()
+    {
+        Clear();
+        for (float t = 0f; t < StartLifetime.Y; t += PrewarmStep) Animate(PrewarmStep);
     }
 
     protected override void OnDisable()

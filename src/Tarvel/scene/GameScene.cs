@@ -13,6 +13,7 @@ public static class GameScene
             var field = PlayField.Build(gm);
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
+            BackgroundsScene.Build(gm, screens);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;

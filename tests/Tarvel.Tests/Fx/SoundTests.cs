@@ -122,6 +122,145 @@ public class SoundTests
         Assert.Equal(new[] { 75, 25 }, buzz);
     }
 
+    // ---- every sound at its moment ----
+
+    /// <summary>In a game whose first knife waits to be thrown.</summary>
+    private static GameFixture ReadyToThrow()
+    {
+        var g = UI.ScreenFlowTests.InGame(new GameFixture().Start());
+        g.RunUntil(() => g.GM.canThrowKnife, 300, "a knife to throw");
+        g.RunSeconds(1f);
+        return g;
+    }
+
+    private static Knife WaitingKnife(GameFixture g) => g.GM.knifes.Last();
+
+    /// <summary>What sets each sound off, by the moment it marks.</summary>
+    private static readonly Dictionary<string, Action<GameFixture>> Moments = new()
+    {
+        ["a knife is thrown"] = g => g.GM.ThrowKnife(),
+        ["a knife hits a stuck knife"] = g => g.GM.KnifeOnKnife(WaitingKnife(g), System.Numerics.Vector3.Zero),
+        ["the current knife changes"] = g => g.GM.ChgKnifeFromWeaponUnlock(40),
+        ["a main-menu button"] = g => { g.GM.clsUIManager.OnShowUIMain(); g.RunSeconds(2.5f); g.Press("BtnShop"); },
+        ["the common background picture changes"] = g => g.GM.clsUIManager.lstGameBks.OfType<BgCommon>().Single().ChgBk(),
+        ["a counting number steps"] = g => g.GM.AddApple(5, true),
+        ["coins are rewarded on the top bar"] = g => g.GM.PlayCoinsReward(),
+        ["a warning"] = g => g.GM.clsUIGame.clsUIWarning.ShowMe(),
+        ["the first knife after the time level rises above 1"] = g =>
+        {
+            g.GM.clsFXManager.OnTimeScaleHit();
+            g.GM.clsFXManager.OnTimeScaleHit();
+            g.GM.clsFXManager.OnSpawnKnife(WaitingKnife(g));
+        },
+        ["the last knife of a stage is thrown"] = g => g.GM.clsFXManager.OnLastThrow(WaitingKnife(g)),
+        ["the lightning flash"] = g => g.GM.clsBkFlash!.PlayFlash(0.2f, true, 0),
+        ["a one-point score arrives"] = g => g.GM.AddScore(1, System.Numerics.Vector3.Zero),
+        ["a two-point score arrives"] = g => g.GM.AddScore(2, System.Numerics.Vector3.Zero),
+        ["the offer to continue"] = g => g.GM.clsUIGame.ShowGameContinue(),
+        ["snow is hit"] = g => g.GM.clsFXManager.OnSnowHit(),
+        ["a knife hits poison"] = g => g.GM.KnifeOnPoison(WaitingKnife(g), System.Numerics.Vector3.Zero),
+        ["a knife hits a coin item"] = g => g.GM.KnifeOnCoin_1(System.Numerics.Vector3.Zero),
+        ["a knife hits an apple"] = g => g.GM.KnifeOnApple(System.Numerics.Vector3.Zero),
+    };
+
+    [Theory]
+    // moment, clip index, volume
+    [InlineData("a knife is thrown", 7, 0.3f)]
+    [InlineData("a knife hits a stuck knife", 4, 1f)]
+    [InlineData("the current knife changes", 7, 1f)]
+    [InlineData("a main-menu button", 11, 1f)]
+    [InlineData("the common background picture changes", 2, 1f)]
+    [InlineData("a counting number steps", 24, 1f)]
+    [InlineData("coins are rewarded on the top bar", 43, 1f)]
+    [InlineData("a warning", 26, 1f)]
+    [InlineData("the first knife after the time level rises above 1", 29, 1f)]
+    [InlineData("the last knife of a stage is thrown", 30, 1f)]
+    [InlineData("the lightning flash", 45, 1f)]
+    [InlineData("a one-point score arrives", 2, 0.25f)]
+    [InlineData("a two-point score arrives", 24, 0.25f)]
+    [InlineData("the offer to continue", 37, 1f)]
+    [InlineData("snow is hit", 38, 1f)]
+    [InlineData("a knife hits poison", 0, 1f)]
+    [InlineData("a knife hits a coin item", 1, 1f)]
+    [InlineData("a knife hits an apple", 27, 1f)]
+    public void Each_moment_plays_its_clip_at_its_volume(string moment, int idx, float volume)
+    {
+        using var g = ReadyToThrow();
+        var played = Record(g);
+        Moments[moment](g);
+        g.RunSeconds(1.2f);
+        Assert.Contains((ClipName(g, idx), volume), played);
+    }
+
+    [Theory]
+    // moment, clip index, seconds the player lives
+    [InlineData("the offer to continue", 37, 10f)]
+    [InlineData("snow is hit", 38, 7f)]
+    public void A_long_sound_lives_under_its_own_parent_for_its_own_time(string moment, int idx, float lifetime)
+    {
+        using var g = ReadyToThrow();
+        var parents = new Dictionary<int, Transform> { [37] = g.GM.clsUIGame.objUIContinue.Transform, [38] = g.GM.clsCircleSpin.Transform };
+        Moments[moment](g);
+        var player = parents[idx].Children.Select(c => c.SceneObject.GetComponent<SoundPlayer>()).Single(p => p?.sndPlayer?.Clip?.Name == ClipName(g, idx))!;
+        g.RunSeconds(lifetime - 0.2f);
+        Assert.True(player.SceneObject.ActiveSelf);
+        Assert.Same(parents[idx], player.Transform.Parent);
+        g.RunSeconds(0.4f);
+        // Spent: switched off and kept for the next sound.
+        Assert.False(player.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_main_menu_comes_in_with_a_swish_then_its_title_sting()
+    {
+        using var g = AtQuietMenu();
+        var played = new List<(int Frame, string Clip)>();
+        g.Scene.Audio.Played += (clip, _) => played.Add((g.Scene.Time.FrameCount, clip.Name));
+        g.GM.clsUIManager.OnShowUIGame(10000, 1);
+        g.GM.clsUIManager.OnShowUIMain();
+        int opened = g.Scene.Time.FrameCount;
+        g.RunSeconds(1f);
+        var swish = Assert.Single(played, p => p.Clip == ClipName(g, 7));
+        var sting = Assert.Single(played, p => p.Clip == ClipName(g, 20));
+        Assert.InRange((swish.Frame - opened) / 60f, 0.1f, 0.15f);
+        Assert.InRange((sting.Frame - opened) / 60f, 0.6f, 0.65f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sound_off_silences_every_effect_of_a_game_and_the_menu_around_it(bool soundOn)
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(1f);
+        g.Record.bSoundOn = soundOn;
+        var played = Record(g);
+        int from = g.Events.Count;
+        UI.ScreenFlowTests.InGame(g);
+        for (int i = 0; i < 20; i++)
+        {
+            g.Key(Key.Space);
+            g.RunSeconds(0.4f);
+        }
+        g.GM.clsUIManager.OnShowUIMain();
+        g.RunSeconds(1.5f);
+        Assert.InRange(g.Events.Skip(from).Count(e => e.Ev == "hit"), 5, 20);
+        Assert.Equal(soundOn, played.Count > 0);
+        Assert.Equal(soundOn, g.Events.Skip(from).Any(e => e.Ev == "sound"));
+    }
+
+    [Fact]
+    public void With_no_accelerometer_the_shake_detector_never_raises_its_event()
+    {
+        using var g = AtQuietMenu();
+        var detector = new SceneObject(g.Scene, "VibrateManager").AddComponent<VibrateManager>();
+        int raised = 0;
+        detector.onVibrateEvent += () => raised++;
+        g.RunSeconds(3f);
+        Assert.Equal(0, raised);
+        Assert.Equal((0f, false), (detector.d_y, detector.bCD));
+    }
+
     [Fact]
     public void Spent_players_are_used_again_and_one_under_a_destroyed_parent_is_not()
     {

@@ -1,0 +1,59 @@
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.Backgrounds;
+
+public class BackgroundTests
+{
+    private static UIManager Manager(GameFixture g) => g.GM.clsUIManager;
+
+    private static BgBase Shown(GameFixture g) => Assert.Single(Manager(g).lstGameBks, b => b.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void The_themes_stand_in_the_order_of_their_art_and_every_boss_names_one_of_them()
+    {
+        using var g = new GameFixture().Start();
+        var themes = Manager(g).lstGameBks.Select(b => b.GetType()).ToArray();
+        Assert.Equal([typeof(BgKitchen), typeof(BgSea), typeof(BgCastle), typeof(BgSilentForest), typeof(BgCommon)], themes);
+        Assert.All(g.GM.clsDBTabs.lstBossDatas, b => Assert.InRange(b.scene_idx, 0, themes.Length - 1));
+    }
+
+    [Theory]
+    // target, the theme its stages stand in
+    [InlineData(10000, typeof(BgKitchen))]
+    [InlineData(10005, typeof(BgSea))]
+    [InlineData(10003, typeof(BgCastle))]
+    [InlineData(10004, typeof(BgSilentForest))]
+    [InlineData(10002, typeof(BgCommon))]
+    [InlineData(0, typeof(BgSilentForest))]
+    public void A_game_stands_in_the_theme_of_its_target_alone_and_the_menu_in_the_common_background(int bossId, Type theme)
+    {
+        using var g = new GameFixture().Start();
+        Assert.IsType<BgCommon>(Shown(g));
+        Manager(g).OnShowUIGame(bossId, 1);
+        Assert.IsType(theme, Shown(g));
+        Manager(g).OnShowUIMain();
+        Assert.IsType<BgCommon>(Shown(g));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    [InlineData(99)]
+    public void A_scene_index_outside_the_list_shows_the_common_background(int sceneIdx)
+    {
+        using var g = new GameFixture().Start();
+        Manager(g).ShowGameBkgrd(1);
+        Manager(g).ShowGameBkgrd(sceneIdx);
+        Assert.IsType<BgCommon>(Shown(g));
+    }
+
+    [Fact]
+    public void With_no_tilt_on_a_desktop_the_backgrounds_stay_where_they_stand()
+    {
+        using var g = new GameFixture().Start();
+        var root = Manager(g).lstGameBks[0].Transform.Parent!;
+        Assert.NotNull(root.SceneObject.GetComponent<CameraFocus>());
+        g.RunSeconds(3f);
+        Assert.Equal(System.Numerics.Vector3.Zero, root.Position);
+    }
+}
