@@ -23,7 +23,11 @@ public class SoundTests
         Assert.True(Math.Abs(s[0]) < 0.01 && Math.Abs(s[^1]) < 0.01, $"first {s[0]}, last {s[^1]}");
         float peak = s.Max(Math.Abs);
         double db = 20 * Math.Log10(peak);
-        Assert.InRange(db, -1.5, -0.5);
+        double rms = 10 * Math.Log10(s.Average(x => (double)x * x));
+        // Peak-normalised, unless the clip is dense enough that its average level reached the cap first.
+        Assert.True(db <= -0.5, $"{path} peaks at {db:F1} dBFS");
+        Assert.True(rms <= Sounds.EffectRmsCapDb + 0.2, $"{path} averages {rms:F1} dBFS, louder than the other effects");
+        Assert.True(db >= -1.5 || rms >= Sounds.EffectRmsCapDb - 0.2, $"{path} is quieter than it should be: peak {db:F1}, average {rms:F1}");
         Assert.True(info.Seconds <= 4 || path.EndsWith("countdown.wav") || path.EndsWith("icy_wind.wav"), $"{path} outlives the 4 s sound player");
     }
 

@@ -10,6 +10,9 @@ public static class Sounds
 {
     public const double EffectPeakDb = -1, MusicPeakDb = -6;
 
+    /// <summary>No effect's average level goes above this, whatever its peak.</summary>
+    public const double EffectRmsCapDb = -10.5;
+
     private static readonly Dictionary<string, Func<Rng, float[]>> Recipes = new()
     {
         ["poison_gulp"] = Poison,
@@ -100,7 +103,7 @@ public static class Sounds
             yield return new SoundAsset($"Sound/{name}.wav", "sounds", () =>
             {
                 var wave = new Wave(recipe(Rng.For("sound-" + name)));
-                return wave.Fade(Math.Min(0.003, wave.Seconds / 10), Math.Min(0.02, wave.Seconds / 4)).Normalize(EffectPeakDb);
+                return wave.Fade(Math.Min(0.003, wave.Seconds / 10), Math.Min(0.02, wave.Seconds / 4)).Normalize(EffectPeakDb, EffectRmsCapDb);
             });
         yield return new SoundAsset($"Sound/{MusicClip}.wav", "sounds", () => Music.Render().Normalize(MusicPeakDb));
         yield return new FileAsset("Sound/clips.json", "sounds", () => Encoding.UTF8.GetBytes(ClipsJson()));

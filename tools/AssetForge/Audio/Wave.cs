@@ -27,6 +27,31 @@ public sealed class Wave
         return peak;
     }
 
+    /// <summary>Root-mean-square level of all samples, in dBFS (−∞ for silence).</summary>
+    public double RmsDb()
+    {
+        double sum = 0;
+        long n = 0;
+        foreach (var ch in Channels)
+            foreach (float x in ch) { sum += (double)x * x; n++; }
+        return n == 0 || sum <= 0 ? double.NegativeInfinity : 10 * Math.Log10(sum / n);
+    }
+
+    /// <summary>
+    /// Peak-normalises, then turns a dense clip (a buzz, an alarm) down until its average level is no louder than
+    /// the cap, so every effect sounds about as loud as the others.
+    /// </summary>
+    public Wave Normalize(double peakDb, double rmsCapDb)
+    {
+        Normalize(peakDb);
+        double over = RmsDb() - rmsCapDb;
+        if (over <= 0) return this;
+        float gain = (float)Math.Pow(10, -over / 20);
+        foreach (var ch in Channels)
+            for (int i = 0; i < ch.Length; i++) ch[i] *= gain;
+        return this;
+    }
+
     /// <summary>Scales so the loudest sample sits at the given level in dBFS.</summary>
     public Wave Normalize(double peakDb)
     {
