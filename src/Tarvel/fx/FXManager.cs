@@ -138,16 +138,7 @@ public sealed class FXManager : Component
 
     // ---- timed routines; the fixed-step ones advance by the physics step each frame ----
 
-    private IEnumerator ColorDeep(float t, Color deep)
-    {
-        var from = Tint;
-        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep)
-        {
-            Tint = Color.Lerp(from, deep, elapsed / t);
-            yield return null;
-        }
-        Tint = deep;
-    }
+    private IEnumerator ColorDeep(float t, Color deep) => FadeTint(t, deep, fixedClock: true);
 
     private IEnumerator FadeInTimeScale(float t)
     {
@@ -164,15 +155,18 @@ public sealed class FXManager : Component
         Tint = toTint;
     }
 
-    private IEnumerator FadeInSnow(float t, Color c)
+    private IEnumerator FadeInSnow(float t, Color c) => FadeTint(t, c, fixedClock: false);
+
+    /// <summary>The tint from where it is to a colour over t, on the fixed-step clock or the frame clock.</summary>
+    private IEnumerator FadeTint(float t, Color to, bool fixedClock)
     {
         var from = Tint;
-        for (float elapsed = 0f; elapsed < t; elapsed += Time.DeltaTime)
+        for (float elapsed = 0f; elapsed < t; elapsed += fixedClock ? GameTime.FixedStep : Time.DeltaTime)
         {
-            Tint = Color.Lerp(from, c, elapsed / t);
+            Tint = Color.Lerp(from, to, elapsed / t);
             yield return null;
         }
-        Tint = c;
+        Tint = to;
     }
 
     private static IEnumerator FXTimeDelay(float t)

@@ -188,28 +188,9 @@ public static class BackgroundsScene
     }
 
     /// <summary>Big soft flakes drifting down over the festive picture, never ending.</summary>
-    private static SceneObject BuildFestiveSnow(SceneObject parent, Sprite? flake)
-    {
-        var o = new SceneObject("FxXmas", parent.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, 10.2f, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.Sprite = flake;
-        ps.SortingOrder = Order.Front;
-        ps.Looping = true;
-        ps.EmissionRate = 14f;
-        ps.ShapeBox = new Vector2(11.5f, 0.2f);
-        ps.Direction = -Vector2.UnitY;
-        ps.ConeAngle = 20f;
-        ps.StartSpeed = new Vector2(0.6f, 1.3f);
-        ps.StartLifetime = new Vector2(14f, 18f);
-        ps.StartSize = new Vector2(0.1f, 0.26f);
-        ps.StartSpin = new Vector2(-40f, 40f);
-        ps.Gravity = new Vector2(0.05f, -0.05f);
-        ps.StartColor = new Color(1f, 1f, 1f, 0.85f);
-        ps.EndAlpha = 0.5f;
-        ps.UseRealtime = true;
-        ps.Prewarm = true;
-        o.SetActive(false);
-        return o;
-    }
+    private static readonly Snowfall.Look FestiveSnow = new(Rate: 14f, Speed: new(0.6f, 1.3f), Lifetime: new(14f, 18f),
+        Size: new(0.1f, 0.26f), Spin: new(-40f, 40f), Drift: new(0.05f, -0.05f), Alpha: 0.85f, EndAlpha: 0.5f, Width: 11.5f, Cone: 20f);
+
+    private static SceneObject BuildFestiveSnow(SceneObject parent, Sprite? flake) =>
+        Snowfall.Build(parent.Transform, "FxXmas", flake, Order.Front, FestiveSnow, prewarm: true);
 }

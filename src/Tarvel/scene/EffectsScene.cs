@@ -80,29 +80,12 @@ public static class EffectsScene
         return sr;
     }
 
-    private static SceneObject BuildSnow(SceneObject root, Sprite? flake)
-    {
-        var o = new SceneObject("FXSnow", root.Transform);
-        o.Transform.LocalPosition = new Vector3(0, 10.2f, 0);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.Sprite = flake;
-        ps.SortingOrder = Order.Snow;
-        ps.Looping = true;
-        ps.EmissionRate = 28f;
-        ps.ShapeBox = new Vector2(11f, 0.2f);
-        ps.Direction = -Vector2.UnitY;
-        ps.ConeAngle = 15f;
-        ps.StartSpeed = new Vector2(1.2f, 2.4f);
-        ps.StartLifetime = new Vector2(7f, 9f);
-        ps.StartSize = new Vector2(0.12f, 0.3f);
-        ps.StartSpin = new Vector2(-60f, 60f);
-        ps.Gravity = new Vector2(0.1f, -0.15f);
-        ps.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        ps.EndAlpha = 0.6f;
-        ps.UseRealtime = true;
-        o.SetActive(false);
-        return o;
-    }
+    /// <summary>The snow of a snow item: a quick, thick fall while the effect lasts.</summary>
+    private static readonly Snowfall.Look ItemSnow = new(Rate: 28f, Speed: new(1.2f, 2.4f), Lifetime: new(7f, 9f),
+        Size: new(0.12f, 0.3f), Spin: new(-60f, 60f), Drift: new(0.1f, -0.15f), Alpha: 0.9f, EndAlpha: 0.6f, Width: 11f, Cone: 15f);
+
+    private static SceneObject BuildSnow(SceneObject root, Sprite? flake) =>
+        Snowfall.Build(root.Transform, "FXSnow", flake, Order.Snow, ItemSnow, prewarm: false);
 
     private static ParticleSystem Burst(SceneObject root, string name, Sprite? sprite, Color color, float minSpeed, float maxSpeed, float life, float size = 0.22f, float endSize = 0.6f)
     {
