@@ -42,6 +42,17 @@ public class CommandLineTests
         Assert.True(r.ExitCode == 0, r.Stderr);
     }
 
+    [Fact]
+    public void Ending_a_run_saves_the_record_once_more_as_a_window_closing_would()
+    {
+        var dir = ProgramRunner.TempDir();
+        var r = ProgramRunner.Run("--headless", "--frames", "120", "--events", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var last = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        Assert.Contains("\"ev\":\"save\"", last);
+        Assert.Contains("\"f\":120", last);
+    }
+
     [SkippableFact]
     public void A_window_run_writes_a_screenshot_that_is_a_real_picture()
     {
