@@ -9,9 +9,12 @@ public static class ProgramRunner
 
     public static Result Run(params string[] args) => Run(TimeSpan.FromMinutes(3), args);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) =>
+        RunDll(Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), timeout, args);
+
+    /// <summary>Runs a given build of the game (a copy of the program folder).</summary>
+    public static Result RunDll(string dll, TimeSpan timeout, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tarvel.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
