@@ -116,7 +116,7 @@ public sealed partial class GameManager
         int points = n == 2 ? 5 : n == 1 ? 2 : 1;
         AddScore(points, h);
         GameEvents.Emit("hit", ("what", "circle"), ("points", points));
-        if (nBossID >= 10000 && Record.nStage % 5 != 0) clsCircleSpin.AddCrack(h, rot, GetCircleHP() == 2);
+        if (IsOrdinaryClassicStage) clsCircleSpin.AddCrack(h, rot, GetCircleHP() == 2);
         SubCircleHP(1);
         if (GetCircleHP() > 0)
         {
@@ -203,7 +203,7 @@ public sealed partial class GameManager
     public void KnifeOnGrenade(Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "grenade"));
-        if (nBossID >= 10000 && Record.nStage % 5 != 0) clsCircleSpin.AddExplosion(pos, GetCircleHP() == 2);
+        if (IsOrdinaryClassicStage) clsCircleSpin.AddExplosion(pos, GetCircleHP() == 2);
     }
 
     /// <summary>A burst: the particle system moves to the point and emits.</summary>

@@ -89,7 +89,7 @@ public sealed partial class GameManager
     /// <summary>A knife touches the target: log sounds on ordinary classic stages, each boss its own.</summary>
     public void PlayHitCircleSnd()
     {
-        if (nBossID >= 10000 && Record.nStage % 5 != 0)
+        if (IsOrdinaryClassicStage)
         {
             PlaySndCircleHit();
             return;

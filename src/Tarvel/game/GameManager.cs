@@ -96,6 +96,9 @@ public sealed partial class GameManager : Component
     /// <summary>A positive stage number divisible by 5.</summary>
     public bool IsBossStage => Record.nStage > 0 && Record.nStage % 5 == 0;
 
+    /// <summary>A classic stage against a log, not its block's boss: the stage that takes cracks and scorch marks.</summary>
+    public bool IsOrdinaryClassicStage => nBossID >= 10000 && Record.nStage % 5 != 0;
+
     // ---- start-up ----
 
     protected override void Awake()

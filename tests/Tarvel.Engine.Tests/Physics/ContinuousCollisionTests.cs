@@ -53,19 +53,27 @@ public class ContinuousCollisionTests
         Assert.Equal(["knife>dot"], f.ContactsOf("knife"));
     }
 
-    [Fact]
-    public void ContactsOfOneStepComeInTheOrderTheyHappen()
+    /// <summary>
+    /// A target with a stuck handle under it, and a knife flying straight up at 40 units/s whose blade tip starts at
+    /// y = -1.95: within the next step (0.8 units) it meets the handle (-1.75) and then the rim (-1.4).
+    /// </summary>
+    private static (PhysicsFixture F, Rigidbody2D Knife) KnifeBelowAHandleOnTheRim()
     {
         var f = new PhysicsFixture();
         var target = f.Object("circle", "Circle", Vector2.Zero);
         f.AddCircle(target, 1.4f);
         var stuck = f.Object("handle", "Knife", new Vector2(0, -1.6f));
         f.AddBox(stuck, new Vector2(0.1f, 0.3f));
-        // The blade's tip starts at y = -1.95: within the next step (0.8 units) it meets the handle (-1.75)
-        // and then the rim (-1.4).
         var knife = f.FlyingKnife("knife", new Vector2(0, -2.65f));
         knife.GravityScale = 0;
         knife.Velocity = new Vector2(0, 40);
+        return (f, knife);
+    }
+
+    [Fact]
+    public void ContactsOfOneStepComeInTheOrderTheyHappen()
+    {
+        var (f, knife) = KnifeBelowAHandleOnTheRim();
 
         f.Step();
 
@@ -76,14 +84,7 @@ public class ContinuousCollisionTests
     [Fact]
     public void AHandlerThatSwitchesTheBladeOffDropsTheLaterContactsOfItsStep()
     {
-        var f = new PhysicsFixture();
-        var target = f.Object("circle", "Circle", Vector2.Zero);
-        f.AddCircle(target, 1.4f);
-        var stuck = f.Object("handle", "Knife", new Vector2(0, -1.6f));
-        f.AddBox(stuck, new Vector2(0.1f, 0.3f));
-        var knife = f.FlyingKnife("knife", new Vector2(0, -2.65f));
-        knife.GravityScale = 0;
-        knife.Velocity = new Vector2(0, 40);
+        var (f, knife) = KnifeBelowAHandleOnTheRim();
         var blade = knife.SceneObject.GetComponent<PolygonCollider2D>()!;
         knife.SceneObject.GetComponent<PhysicsFixture.ContactLog>()!.Reaction = other =>
         {
