@@ -5,6 +5,8 @@ public sealed partial class GameManager
 {
     partial void StartPools()
     {
+        // A desktop build shows an open console from the start.
+        clsTestLvScript?.IninMe(true);
         clsHinderLib?.InitMe();
         clsSkillManager?.InitMe();
     }
