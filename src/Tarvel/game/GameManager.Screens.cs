@@ -117,10 +117,9 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
     }
 
-    // Until the boss panel exists a won boss stage goes on to the next stage, as the panel's next button would.
     partial void OpenBossDefeated()
     {
-        if (HasScreens) DoNextStageFromBossDefeated();
+        if (HasScreens) clsUIManager.clsUIBossDefeated.ShowMe();
     }
 
     partial void OpenPlayLost()
