@@ -170,7 +170,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>What a button leading to a missing screen says instead.</summary>
-    public void ComingSoon() => clsToast?.ShowMe(GM.Record.nLanguageSel == 1 ? UIToast.ComingSoonCn : UIToast.ComingSoonEn);
+    public void ComingSoon() => clsToast?.ShowMe("menu.coming_soon");
 
     // ---- desktop keys ----
 
