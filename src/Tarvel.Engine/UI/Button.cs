@@ -61,7 +61,10 @@ public sealed class Button : Component
     protected override void OnDisable() => SetPressedVisual(false);
 }
 
-/// <summary>Routes pointer input to the topmost control under the pointer, and replayed presses to buttons by name.</summary>
+/// <summary>
+/// Routes pointer input to the topmost control under the pointer, replayed presses to buttons by name, and the
+/// keyboard's typing to the text field that has the focus.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Scene scene;
@@ -81,6 +84,11 @@ public sealed class UiSystem
     /// <summary>Raised when a pointer goes down on nothing interactive (no graphic at all).</summary>
     public event Action<Vector2>? EmptyTap;
 
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public InputField? Focused { get; private set; }
+
+    public void SetFocus(InputField? field) => Focused = field;
+
     internal void DispatchInput()
     {
         var input = scene.Input;
@@ -92,6 +100,12 @@ public sealed class UiSystem
         }
         if (input.PointerPressed) Down(input.PointerPosition);
         if (input.PointerReleased) Up(input.PointerPosition);
+        if (Focused is { IsActiveAndEnabled: false }) Focused = null;
+        if (Focused is { } field)
+        {
+            field.TakeInput(input);
+            input.TakeTyping();
+        }
     }
 
     /// <summary>Clicks the button on the first active object with this name; false when there is none to click.</summary>
@@ -111,6 +125,13 @@ public sealed class UiSystem
     private void Down(Vector2 screen)
     {
         var hit = Raycast(screen);
+        // A click on a text field gives it the keyboard; a click anywhere else takes the keyboard back.
+        Focused = hit as InputField;
+        if (Focused != null)
+        {
+            var p = Canvas.ScreenToCanvas(screen);
+            Focused.PlaceCaret(new Vector2(p.X, p.Y));
+        }
         pressed = hit == null ? null : ButtonOf(hit);
         if (hit == null) scene.Safe(EmptyTap, screen, "empty tap");
         pressed?.PointerDown();

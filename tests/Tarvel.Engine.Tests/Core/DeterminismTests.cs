@@ -63,6 +63,10 @@ public class DeterminismTests
     [InlineData("5 wiggle 1 2")]
     [InlineData("0 press BtnPlay")]
     [InlineData("5 key NoSuchKey")]
+    [InlineData("5 key Ctrl+")]
+    [InlineData("5 key Hyper+D")]
+    [InlineData("5 key Ctrl+None")]
+    [InlineData("5 text")]
     public void Malformed_input_lines_are_rejected_with_their_line_number(string line)
     {
         var e = Assert.Throws<InputScript.FormatError>(() => InputScript.Parse("# comment\n" + line, "f.txt"));
