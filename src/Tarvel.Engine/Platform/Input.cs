@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tarvel.Engine;
 
-public enum Key { None, Space, Enter, Escape, F11, Backspace, Left, Right, Up, Down, Tab, Delete, Home, End, Other }
+public enum Key { None, Space, Enter, Escape, F11, Backspace, Left, Right, Up, Down, Tab, Delete, Home, End, PageUp, PageDown, Other }
 
 /// <summary>
 /// Input of the current frame in virtual screen pixels (720×1280, origin top-left, y down). The backend fills it,
@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly List<char> typed = new();
     private readonly List<string> presses = new();
     private readonly List<Vector2> taps = new();
+    private bool heldAtStart;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
@@ -35,15 +36,20 @@ public sealed class InputState
         presses.Clear();
         taps.Clear();
         PointerPressed = PointerReleased = false;
+        heldAtStart = PointerHeld;
         Wheel = 0;
     }
 
+    /// <summary>
+    /// Where the pointer is and whether it is held. Within a frame the last call wins (a replay overrides the real
+    /// mouse), so going down or up is judged against the state at the start of the frame.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
         PointerHeld = held;
+        PointerPressed = held && !heldAtStart;
+        PointerReleased = !held && heldAtStart;
     }
 
     /// <summary>A whole click at one point within this frame: down and up.</summary>

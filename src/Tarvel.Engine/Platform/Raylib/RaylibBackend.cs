@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IBackend
         MapKey(input, KeyboardKey.Delete, Key.Delete);
         MapKey(input, KeyboardKey.Home, Key.Home);
         MapKey(input, KeyboardKey.End, Key.End);
+        MapKey(input, KeyboardKey.PageUp, Key.PageUp);
+        MapKey(input, KeyboardKey.PageDown, Key.PageDown);
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c < 0x10000) input.AddChar((char)c);
         return RL.GetFrameTime();
@@ -65,7 +67,7 @@ public sealed class RaylibBackend : IBackend
 
     private static void MapKey(InputState input, KeyboardKey k, Key to)
     {
-        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Delete) input.AddKey(to);
+        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Delete) input.AddKey(to);
     }
 
     public void Present() => RL.EndDrawing();
