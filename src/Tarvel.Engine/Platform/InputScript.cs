@@ -5,9 +5,11 @@ namespace Tarvel.Engine;
 
 /// <summary>
 /// Replayed input, one action a line: "FRAME tap X Y" (virtual pixels), "FRAME press NAME" (NAME is the rest of the
-/// line, spaces included), "FRAME key KEY", "FRAME drag X1 Y1 X2 Y2 N" (down at the first point, moved over N frames
-/// to the second, released on the frame after), "FRAME wheel D" (wheel notches, positive scrolls up). Blank lines
-/// and lines starting with '#' are ignored. FRAME is the frame number (from 1) at whose start the input arrives.
+/// line, spaces included), "FRAME key KEY" (a chord such as "Ctrl+Shift+D" holds its modifiers for that frame),
+/// "FRAME text STRING" (typed characters: the rest of the line), "FRAME drag X1 Y1 X2 Y2 N" (down at the first point,
+/// moved over N frames to the second, released on the frame after), "FRAME wheel D" (wheel notches, positive
+/// scrolls up). Blank lines and lines starting with '#' are ignored. FRAME is the frame number (from 1) at whose
+/// start the input arrives.
 /// </summary>
 public sealed class InputScript
 {
@@ -19,7 +21,8 @@ public sealed class InputScript
 
     private sealed record Line(int Frame, string Kind, string Arg, Vector2 From, Vector2 To = default, int Frames = 0, float Amount = 0);
 
-    private const string Usage = "expected 'FRAME tap X Y', 'FRAME press NAME', 'FRAME key KEY', 'FRAME drag X1 Y1 X2 Y2 N' or 'FRAME wheel D'";
+    private const string Usage = "expected 'FRAME tap X Y', 'FRAME press NAME', 'FRAME key KEY', 'FRAME text STRING', "
+        + "'FRAME drag X1 Y1 X2 Y2 N' or 'FRAME wheel D'";
 
     public static InputScript Parse(string text, string source = "input")
     {
@@ -50,10 +53,11 @@ public sealed class InputScript
                 return new Line(frame, "tap", "", new Vector2(x, y));
             case "press":
                 // The name is everything after the word, so "[ShopRow] 3" is one name.
-                int at = line.IndexOf("press", parts[0].Length, StringComparison.Ordinal) + "press".Length;
-                return new Line(frame, "press", line[at..].Trim(), default);
-            case "key" when parts.Length == 3 && Enum.TryParse<Key>(parts[2], true, out _):
+                return new Line(frame, "press", RestOfLine(line, 2), default);
+            case "key" when parts.Length == 3 && TryChord(parts[2], out _, out _):
                 return new Line(frame, "key", parts[2], default);
+            case "text":
+                return new Line(frame, "text", RestOfLine(line, 2), default);
             case "drag" when parts.Length == 7 && Num(parts[2], out float x1) && Num(parts[3], out float y1)
                 && Num(parts[4], out float x2) && Num(parts[5], out float y2)
                 && int.TryParse(parts[6], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1:
@@ -67,6 +71,32 @@ public sealed class InputScript
 
     private static bool Num(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
 
+    /// <summary>The line after its first n words, inner blanks kept.</summary>
+    private static string RestOfLine(string line, int words)
+    {
+        int at = 0;
+        for (int w = 0; w < words; w++)
+        {
+            at = line.IndexOf(' ', at);
+            while (line[at] == ' ') at++;
+        }
+        return line[at..];
+    }
+
+    /// <summary>"D", "Backspace" or "Ctrl+Shift+D": a key and the modifiers held with it.</summary>
+    private static bool TryChord(string s, out Key key, out KeyMods mods)
+    {
+        key = Key.None;
+        mods = KeyMods.None;
+        var names = s.Split('+');
+        for (int i = 0; i < names.Length - 1; i++)
+        {
+            if (!Enum.TryParse<KeyMods>(names[i], true, out var m) || m == KeyMods.None || !Enum.IsDefined(m)) return false;
+            mods |= m;
+        }
+        return Enum.TryParse(names[^1], true, out key) && Enum.IsDefined(key) && key != Key.None;
+    }
+
     /// <summary>Feeds every line of this frame into the input, and the pointer of a drag under way.</summary>
     public void Apply(int frame, InputState input)
     {
@@ -77,7 +107,12 @@ public sealed class InputScript
             {
                 case "tap": input.Tap(l.From); break;
                 case "press": input.Press(l.Arg); break;
-                case "key": input.AddKey(Enum.Parse<Key>(l.Arg, true)); break;
+                case "key":
+                    TryChord(l.Arg, out var key, out var mods);
+                    input.Modifiers |= mods;
+                    input.AddKey(key);
+                    break;
+                case "text": input.TypeText(l.Arg); break;
                 case "wheel": input.Wheel += l.Amount; break;
                 case "drag": drag = l; break;
             }

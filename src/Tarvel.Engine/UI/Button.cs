@@ -70,9 +70,9 @@ public interface IDragHandler
 }
 
 /// <summary>
-/// Routes pointer input to the topmost control under the pointer, and replayed presses to buttons by name. A pointer
-/// that goes down over a draggable control and moves past the drag threshold becomes a drag: the button under it is
-/// let go without a click.
+/// Routes pointer input to the topmost control under the pointer, replayed presses to buttons by name, and the
+/// keyboard's typing to the text field that has the focus. A pointer that goes down over a draggable control and
+/// moves past the drag threshold becomes a drag: the button under it is let go without a click.
 /// </summary>
 public sealed class UiSystem
 {
@@ -82,6 +82,7 @@ public sealed class UiSystem
     private readonly Scene scene;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
+    private readonly List<ListView> lists = new();
     private Button? pressed;
     private IDragHandler? dragCandidate;
     private Vector2 downAt;
@@ -95,8 +96,6 @@ public sealed class UiSystem
     }
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
-
-    private readonly List<ListView> lists = new();
 
     internal void AddList(ListView l)
     {
@@ -121,6 +120,11 @@ public sealed class UiSystem
     /// <summary>Raised when a pointer goes down on nothing interactive (no graphic at all).</summary>
     public event Action<Vector2>? EmptyTap;
 
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public InputField? Focused { get; private set; }
+
+    public void SetFocus(InputField? field) => Focused = field;
+
     internal void DispatchInput()
     {
         var input = scene.Input;
@@ -133,6 +137,12 @@ public sealed class UiSystem
         if (input.PointerPressed) Down(input.PointerPosition);
         if (input.PointerHeld || input.PointerReleased) Move(input.PointerPosition);
         if (input.PointerReleased) Up(input.PointerPosition);
+        if (Focused is { IsActiveAndEnabled: false }) Focused = null;
+        if (Focused is { } field)
+        {
+            field.TakeInput(input);
+            input.TakeTyping();
+        }
     }
 
     /// <summary>Whether a drag is under way.</summary>
@@ -169,6 +179,13 @@ public sealed class UiSystem
     private void Down(Vector2 screen)
     {
         var hit = Raycast(screen);
+        // A click on a text field gives it the keyboard; a click anywhere else takes the keyboard back.
+        Focused = hit as InputField;
+        if (Focused != null)
+        {
+            var p = Canvas.ScreenToCanvas(screen);
+            Focused.PlaceCaret(new Vector2(p.X, p.Y));
+        }
         pressed = hit == null ? null : ButtonOf(hit);
         dragCandidate = hit == null ? null : DragHandlerOf(hit);
         downAt = screen;

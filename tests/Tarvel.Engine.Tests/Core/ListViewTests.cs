@@ -221,4 +221,15 @@ public class ListViewTests
         Assert.False(scene.Ui.PressByName("[Row] 20"));
         Assert.Equal(new[] { 1, 3 }, data.Clicked);
     }
+
+    [Fact]
+    public void A_replayed_script_turns_the_wheel_and_presses_a_cell_by_a_name_with_a_space()
+    {
+        var (scene, list, data) = Build();
+        var script = InputScript.Parse("1 wheel -2\n2 press [Row] 5\n3 press [Row] 12\n");
+        for (int f = 1; f <= 3; f++) Frame(scene, i => { i.SetPointer(new Vector2(360, 640), false); script.Apply(f, i); });
+        Assert.Equal(180, list.ScrollPosition);
+        // Row 5 came into view; row 12 is still far below.
+        Assert.Equal(new[] { 5 }, data.Clicked);
+    }
 }
