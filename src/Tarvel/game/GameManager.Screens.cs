@@ -123,8 +123,12 @@ public sealed partial class GameManager
         if (HasScreens) DoNextStageFromBossDefeated();
     }
 
-    // Until the result screens exist a finished game returns to the menu.
-    partial void OpenPlayLost() => OpenOrMenu(AniUITag.PLAYLOST, static m => m.OnShowUIPlayLost());
+    partial void OpenPlayLost()
+    {
+        if (HasScreens) clsUIManager.OnShowUIPlayLost();
+    }
+
+    // Until the challenge result screens exist a finished challenge returns to the menu.
 
     partial void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 
