@@ -31,6 +31,11 @@ public static class UITexts
         ["continue.title"] = ("CONTINUE?", "继续游戏？"),
         ["continue.button"] = ("CONTINUE", "继续"),
 
+        // the loss screen
+        ["lost.beat"] = ("BEAT {0}% PLAYER", "击败了{0}%的玩家"),
+        ["lost.score"] = ("SCORE {0}", "得分 {0}"),
+        ["lost.restart"] = ("RESTART", "重新开始"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
