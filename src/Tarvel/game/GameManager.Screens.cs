@@ -130,8 +130,12 @@ public sealed partial class GameManager
         if (HasScreens) DoNextStageFromBossDefeated();
     }
 
-    // Until the result screens exist a finished game returns to the menu.
-    private void OpenPlayLost() => OpenOrMenu(AniUITag.PLAYLOST, static m => m.OnShowUIPlayLost());
+    private void OpenPlayLost()
+    {
+        if (HasScreens) clsUIManager.OnShowUIPlayLost();
+    }
+
+    // Until the challenge result screens exist a finished challenge returns to the menu.
 
     private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 

@@ -95,8 +95,9 @@ public sealed class Knife : Component
         var own = Transform.Position;
         var hitpos = new Vector3(own.X, p.Position.Y - TargetRadius, own.Z);
         bool last = Gm?.KnifeOnCircle(this, hitpos, own, Transform.Rotation) ?? false;
-        if (last) return;
+        // Without its body the last knife stops where it touched and takes no rim item after the stage is won.
         RemoveRig();
+        if (last) return;
         Transform.Position = hitpos;
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(p, true);

@@ -109,12 +109,19 @@ public sealed class SaveLoadManager : Component
         return JustCreatNew(unreadable, writable);
     }
 
-    /// <summary>The record in a file, or null when the file is unreadable; I/O errors are thrown.</summary>
+    /// <summary>The record in a file, or null when the file is damaged; errors of opening or reading it are thrown.</summary>
     private DecodedSave? ReadCandidate(string path)
     {
-        try { return SaveDecoder.Decode(store!.Read(path)); }
-        // The decoder's end of stream is a damaged file, not a failing disk.
-        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException) || e is EndOfStreamException)
+        byte[] bytes;
+        try { bytes = store!.Read(path); }
+        catch (InvalidDataException e)
+        {
+            Log.Info($"{LogFrom}: {path} is unreadable: {e.Message}");
+            return null;
+        }
+        // Once the bytes are in memory, whatever the decoder raises (its I/O-type errors included) is damage.
+        try { return SaveDecoder.Decode(bytes); }
+        catch (Exception e)
         {
             Log.Info($"{LogFrom}: {path} is unreadable: {e.Message}");
             return null;

@@ -89,7 +89,7 @@ internal static class ScreensMenu
     }
 
     /// <summary>A group that slides in from an offset and back out to it.</summary>
-    private static UIGroup Move(RectTransform rt, Vector3 offset)
+    internal static UIGroup Move(RectTransform rt, Vector3 offset)
     {
         var g = Group(rt, HideMode.Move, HideMode.Move, InTime + 0.1f, OutTime, Ease.OutBack, Ease.InQuad);
         g.HidePos = g.ShowPos + offset;

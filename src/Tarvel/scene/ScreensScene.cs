@@ -20,6 +20,7 @@ public static class ScreensScene
         var main = ScreensMenu.BuildMain(screens, gm);
         manager.lstUis.Add(main);
         manager.lstUis.Add(game);
+        manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         gm.clsUIGame = game;
         ScreensHud.BuildTopBar(screens, gm);
 

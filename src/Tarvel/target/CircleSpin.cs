@@ -124,6 +124,8 @@ public sealed class CircleSpin : Component
     private void BeginSetUp(bool adminTest)
     {
         if (!isReady) DoInit();
+        // What an item did to the last stage's turning (snow's slow rate) ends with it.
+        clsCircleRun?.RotateStop();
         ClearCircleSpin();
         transCrack.SceneObject.SetActive(true);
         CreateRandomPos();

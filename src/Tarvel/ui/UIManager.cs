@@ -130,6 +130,13 @@ public sealed class UIManager : Component
         });
     }
 
+    /// <summary>A knives button outside the game: the shop, or the note that it is not there.</summary>
+    public void OpenShop()
+    {
+        if (HasUI(AniUITag.SHOP)) OnShowUIShop();
+        else ComingSoon();
+    }
+
     // ---- backgrounds ----
 
     public void ShowGameBkgrd(int sceneidx)

@@ -77,11 +77,11 @@ public class ScreenManagerTests
     {
         using var g = new GameFixture().Start();
         var manager = g.GM.clsUIManager;
-        Assert.False(manager.IsUIShow(AniUITag.PLAYLOST));
+        Assert.False(manager.IsUIShow(AniUITag.CHALLENGES_LOST));
         Assert.False(manager.HasUI(AniUITag.SHOP));
-        manager.OnShowUIPlayLost();
+        manager.OnShowUIChallengesLost();
         Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
-        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "PLAYLOST"));
+        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "CHALLENGES_LOST"));
     }
 
     [Fact]
@@ -119,8 +119,7 @@ public class ScreenManagerTests
         Assert.False(hud.objUIContinue.ActiveSelf);
         Assert.True(hud.objKnifeHitArea.ActiveSelf);
         Assert.Single(g.EventsNamed("game_lost"));
-        // Until the loss screen exists the attempt ends at the menu.
-        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.PLAYLOST));
     }
 
     [Theory]

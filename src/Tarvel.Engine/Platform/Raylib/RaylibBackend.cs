@@ -58,14 +58,36 @@ public sealed class RaylibBackend : IBackend
         MapKey(input, KeyboardKey.Delete, Key.Delete);
         MapKey(input, KeyboardKey.Home, Key.Home);
         MapKey(input, KeyboardKey.End, Key.End);
+        MapKey(input, KeyboardKey.PageUp, Key.PageUp);
+        MapKey(input, KeyboardKey.PageDown, Key.PageDown);
+        for (int k = 0; k < 26; k++) MapKey(input, KeyboardKey.A + k, Key.A + k);
+        input.Modifiers = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyMods.Ctrl)
+            | Held(KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyMods.Shift)
+            | Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt, KeyMods.Alt);
+        // The fonts bake characters of the basic plane only.
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c < 0x10000) input.AddChar((char)c);
+        if (input.WasChord(Key.V, KeyMods.Ctrl) || input.Modifiers == KeyMods.Shift && RL.IsKeyPressed(KeyboardKey.Insert)) Paste(input);
         return RL.GetFrameTime();
+    }
+
+    private static KeyMods Held(KeyboardKey left, KeyboardKey right, KeyMods mod) => RL.IsKeyDown(left) || RL.IsKeyDown(right) ? mod : KeyMods.None;
+
+    // Pasted text arrives as typed characters, on one line.
+    private static void Paste(InputState input)
+    {
+        var text = RL.GetClipboardText_();
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (var c in text)
+        {
+            if (c is '\r' or '\n' or '\t') input.AddChar(' ');
+            else if (!char.IsControl(c) && !char.IsSurrogate(c)) input.AddChar(c);
+        }
     }
 
     private static void MapKey(InputState input, KeyboardKey k, Key to)
     {
-        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Delete) input.AddKey(to);
+        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Delete) input.AddKey(to);
     }
 
     public void Present() => RL.EndDrawing();
