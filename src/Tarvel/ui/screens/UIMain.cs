@@ -15,9 +15,9 @@ public sealed class UIMain : AniUI
     private const float BusyTime = 2f;
     private const float AdsCheckInterval = 2f;
     private const float SkipCheckDelay = 1f;
-    private const int OpenSound = 7;
-    private const int TitleSound = 20;
-    private const int ButtonSound = 11;
+    private const int OpenSound = SoundClip.Swish;
+    private const int TitleSound = SoundClip.TitleSting;
+    private const int ButtonSound = SoundClip.UiKnock;
 
     public UIGroup clsLogo = null!;
     public UIGroup clsBtnChallenges = null!;
