@@ -47,9 +47,9 @@ internal static class ScreensResults
         Veil("Veil", root);
         var panel = Picture("Panel", root, "panel_dark", new Vector2(640, 980), new Vector2(0, -10), sliced: true).Rect;
         var ribbon = Picture("Ribbon", panel, "ribbon", new Vector2(600, 150), new Vector2(0, 470), sliced: true).Rect;
-        Label("Title", ribbon, "BOSS DEFEATED!", 48, new Vector2(480, 70), new Vector2(0, 14));
+        Caption("Title", ribbon, "boss.title", 48, new Vector2(480, 70), new Vector2(0, 14));
 
-        Label("Bosses", panel, "TREASURE EVERY 20 BOSSES", 26, new Vector2(420, 36), new Vector2(-70, 375), color: Cream);
+        Caption("Bosses", panel, "boss.chest", 26, new Vector2(420, 36), new Vector2(-70, 375), color: Cream);
         var frame = Picture("ProgressMask", panel, "bar_frame", new Vector2(400, 44), new Vector2(-80, 325), sliced: true).Rect;
         ui.rectProgressMask = frame;
         ui.rectProgress0 = Bar("Progress0", frame, BarThisBoss);
@@ -60,15 +60,15 @@ internal static class ScreensResults
         chest.SceneObject.SetActive(false);
         ui.txtReward = Label("Reward", panel, "+???", 44, new Vector2(200, 60), new Vector2(215, 420), color: Gold);
 
-        Label("Offers", panel, "MORE HEARTS FOR THE NEXT 5 STAGES", 28, new Vector2(560, 40), new Vector2(0, 235), color: Cream);
+        Caption("Offers", panel, "boss.offers", 28, new Vector2(560, 40), new Vector2(0, 235), color: Cream);
         var light = Picture("FlowLight", panel, "glow", new Vector2(620, 480), new Vector2(0, 50), color: new Color(1f, 0.9f, 0.6f, 0.3f));
         light.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Float(6f, 2.6f);
         ui.objFlowLight = light.SceneObject;
         Offer(ui, panel, "BuyHeartTwo", "orange", "+2", "tomato", new Vector2(-142, 120), ui.OnBuyHeartTwo);
         Offer(ui, panel, "BuyHeartOne", "blue", "+1", "tomato", new Vector2(142, 120), ui.OnBuyHeartOne);
-        Offer(ui, panel, "BuyHeartFull", "green", "FULL", "tomato", new Vector2(-142, -60), ui.OnBuyHeartFull);
+        Offer(ui, panel, "BuyHeartFull", "green", "boss.full", "tomato", new Vector2(-142, -60), ui.OnBuyHeartFull);
         Offer(ui, panel, "AdsHeartOne", "yellow", "+1", "icon_video", new Vector2(142, -60), ui.OnAdsHeartOne);
-        ui.lstTextFee[UIBossDefeated.OfferAds].Value = "FREE";
+        UITexts.Show(ui.lstTextFee[UIBossDefeated.OfferAds], "boss.free");
         ui.lstFee.AddRange(BossOfferFees);
         ui.cGray = OfferGray;
         ui.cGrayBtnBk = OfferGrayBack;
@@ -77,7 +77,7 @@ internal static class ScreensResults
         ui.cAdsBtnName = Ink;
         ui.cAdsBtnFee = Ink;
 
-        WideButton("Next", panel, "green", "play", "NEXT", new Vector2(400, 120), new Vector2(0, -255), ui.OnNext);
+        WideButton("Next", panel, "green", "play", "boss.next", new Vector2(400, 120), new Vector2(0, -255), ui.OnNext);
         RoundButton("ShowMainFromGame", panel, "blue", "home", 100, new Vector2(-90, -395), manager.OnShowMainFromGame);
         RoundButton("ShowShopFromGame", panel, "purple", "shop", 100, new Vector2(90, -395), manager.OnShowShopFromGame);
 
@@ -98,7 +98,7 @@ internal static class ScreensResults
         return rt;
     }
 
-    /// <summary>One heart offer: its coloured back, the heart and the amount, the fee with its icon, and a tick once taken.</summary>
+    /// <summary>One heart offer (its amount a number, or a key of the text table): its coloured back, the heart and the amount, the fee with its icon, and a tick once taken.</summary>
     private static void Offer(UIBossDefeated ui, RectTransform panel, string name, string colour, string amount, string feeIcon, Vector2 pos, Action onClick)
     {
         var b = Button(name, panel, "btn_" + colour, new Vector2(260, 160), pos, onClick, sliced: true);
@@ -107,7 +107,9 @@ internal static class ScreensResults
         ui.lstImgBtnBk.Add(back);
         ui.lstColorBtnBk.Add(Color.White);
         ui.lstImgHeart.Add(Picture("Heart", b.Transform, "heart_full", new Vector2(70, 64), new Vector2(-62, 22)));
-        ui.lstBtnName.Add(Label("Name", b.Transform, amount, 46, new Vector2(130, 60), new Vector2(40, 24)));
+        var label = Label("Name", b.Transform, amount, 46, new Vector2(130, 60), new Vector2(40, 24));
+        if (UITexts.Has(amount)) UITexts.Show(label, amount);
+        ui.lstBtnName.Add(label);
         ui.lstImgFeeIcon.Add(Picture("FeeIcon", b.Transform, feeIcon, new Vector2(44, 44), new Vector2(-50, -42)));
         ui.lstTextFee.Add(Label("Fee", b.Transform, "0", 34, new Vector2(120, 44), new Vector2(24, -42)));
         var tick = Picture("Tick", b.Transform, "icon_tick", new Vector2(64, 64), new Vector2(108, 62)).SceneObject;
