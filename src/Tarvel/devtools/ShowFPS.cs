@@ -38,6 +38,7 @@ public sealed class ShowFPS : Component
         int tenths = (int)MathF.Round(m_FPS * 10);
         if (tenths == shownTenths) return;
         shownTenths = tenths;
-        txtFPS.Value = "FPS: " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        var shown = "FPS: " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        UITexts.Show(txtFPS, _ => shown);
     }
 }

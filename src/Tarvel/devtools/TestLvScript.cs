@@ -31,9 +31,6 @@ public sealed class TestLvScript : Component
     public const string DefaultScript =
         "+c,3,150;+c,1,110;r,0;Kc,0;Kc,4;Kc,8;Kc,12;Kc,16;Kc,20;Kc,24;Kc,28;Kc,32;Hc,3,2;Hc,3,6;Hc,3,10;Hc,3,14;Hc,3,18;Hc,3,22;Hc,3,26;Hc,3,30;Hc,3,34;cc,3";
 
-    /// <summary>What the info label says when developer mode, not the table, opened the console.</summary>
-    public const string DeveloperModeLabel = "developer mode";
-
     private const string LogSource = "TestLvScript";
 
     private static GameManager GM => GameManager.Inst!;
@@ -51,7 +48,9 @@ public sealed class TestLvScript : Component
         sUDID = GM.sUDID;
         objTextHelp.SetActive(false);
         isAdmin = dicAdminLib.TryGetValue(sUDID, out var name);
-        txtInfo.Value = name ?? DeveloperModeLabel;
+        // The table's label is the developer's own word, the same in either language.
+        if (name != null) UITexts.Show(txtInfo, _ => name);
+        else UITexts.Show(txtInfo, "console.developer_mode");
         objConsole.SetActive(IsOpen && show);
     }
 
@@ -70,6 +69,7 @@ public sealed class TestLvScript : Component
     public void OnRunClick()
     {
         if (!InGame) return;
+        clsInputField.Placeholder = UITexts.Get("console.placeholder");
         clsInputField.SceneObject.SetActive(true);
         txtInfo.SceneObject.SetActive(true);
         RunScript(clsInputField.Value);
@@ -117,7 +117,7 @@ public sealed class TestLvScript : Component
     }
 
     private void UpdateAdsDebug() =>
-        txtAdsDebug.Value = "Rewarded break ready: " + (GM.clsSDKMgr.IsRewardVideoFilled() ? "yes" : "no");
+        UITexts.Show(txtAdsDebug, GM.clsSDKMgr.IsRewardVideoFilled() ? "console.ads_ready" : "console.ads_not_ready");
 
     public void OnStarShow()
     {

@@ -16,19 +16,6 @@ internal static class ConsoleScene
     private static readonly Color FieldColour = new(0f, 0f, 0f, 0.55f);
     private static readonly Vector2 SmallButton = new(128, 52);
 
-    private const string HelpText =
-        "Statements, separated by ';' (blanks are removed):\n" +
-        "+c,t,s  clockwise at s°/s for t s;  -c,t,s  anticlockwise\n" +
-        "+,a,b,s  -,a,b,s  the same for a random a–b s\n" +
-        "*c,t  *,a,b  stand still;  Fc,t  turn back to the start\n" +
-        "s,t,s  swing;  r,j  go on with motion statement j\n" +
-        "Kc,p  a knife at p;  kc,n  n knives at random\n" +
-        "K,a,b  k,a,b  the same, drawn from a to b−1\n" +
-        "Hc,id,p  an item at p;  hc,id,n  n at random;  H  h\n" +
-        "cc,n  knives to win;  c,a,b  drawn from a to b−1\n" +
-        "Run with an empty field runs the default script.\n" +
-        "Ctrl+Shift+D shows or hides the console.";
-
     public static TestLvScript Build(GameManager gm)
     {
         var root = Canvas("TestLvScript", ConsoleOrder);
@@ -50,7 +37,7 @@ internal static class ConsoleScene
 
         var help = Node("TextHelp", panel, new Vector2(660, 520), new Vector2(0, -40));
         Veil("Veil", help).Color = PanelColour;
-        var helpText = Small(Label("Text", help, HelpText, 22, new Vector2(620, 490), align: TextAnchor.UpperLeft));
+        var helpText = Small(Caption("Text", help, "console.help_text", 22, new Vector2(620, 490), align: TextAnchor.UpperLeft));
         helpText.Wrap = true;
         console.objTextHelp = help.SceneObject;
 
@@ -75,7 +62,7 @@ internal static class ConsoleScene
         Image(area, "panel_dark", PanelColour, sliced: true);
         console.objAdminArea = area.SceneObject;
 
-        string[] captions = ["RUN", "WIN", "THROW", "ADS", "HELP", "CLEAR LOG"];
+        string[] captions = ["console.run", "console.win", "console.throw", "console.ads", "console.help", "console.clear_log"];
         Action[] handlers = [console.OnRunClick, console.OnKillClick, console.OnTestThrow, console.OnShowAdsDebug, console.OnHelpClick, console.OnClearLog];
         string[] names = ["RunClick", "KillClick", "TestThrow", "ShowAdsDebug", "HelpClick", "ClearLog"];
         string[] colours = ["green", "red", "orange", "blue", "blue", "grey"];
@@ -83,7 +70,7 @@ internal static class ConsoleScene
         {
             var pos = new Vector2(-178 + i % 3 * 178, 104 - i / 3 * 62);
             var b = Button(names[i], area, "btn_" + colours[i], SmallButton, pos, handlers[i], sliced: true);
-            Label("Caption", b.Transform, captions[i], 22, SmallButton - new Vector2(16, 12));
+            Caption("Caption", b.Transform, captions[i], 22, SmallButton - new Vector2(16, 12));
             if (names[i] == "KillClick") console.objBtnKill = b.SceneObject;
         }
 
@@ -92,7 +79,6 @@ internal static class ConsoleScene
         field.Color = FieldColour;
         field.FontSize = 24;
         field.CharacterLimit = 4000;
-        field.Placeholder = "script, or empty for the default";
         console.clsInputField = field;
 
         console.txtInfo = Small(Label("Info", area, "", 20, new Vector2(516, 26), new Vector2(0, -62), align: TextAnchor.MiddleLeft, color: Gold));

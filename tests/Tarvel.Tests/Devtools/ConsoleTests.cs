@@ -68,7 +68,7 @@ public class ConsoleTests
 
     [Theory]
     [InlineData(true, false, "Test bench")]
-    [InlineData(false, true, TestLvScript.DeveloperModeLabel)]
+    [InlineData(false, true, "developer mode")]
     public void A_listed_device_or_developer_mode_shows_the_console_and_the_chord_hides_and_shows_it(bool listed, bool mode, string label)
     {
         using var g = Game(listed, mode).Start();
