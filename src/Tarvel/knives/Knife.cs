@@ -159,14 +159,14 @@ public sealed class Knife : Component
     /// <summary>Knocked straight up by a skill.</summary>
     public void KnifeBump()
     {
-        Gm?.PlaySnd(11);
+        Gm?.PlaySnd(SoundClip.UiKnock);
         GoLoose(new Vector2(0f, 5f));
     }
 
     /// <summary>Blown off in a random direction, towards the viewer.</summary>
     public void KnifeExplosion()
     {
-        Gm?.PlaySnd(11);
+        Gm?.PlaySnd(SoundClip.UiKnock);
         Transform.Translate(new Vector3(0f, 0f, -1f));
         GoLoose(new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f)) * 5f);
     }

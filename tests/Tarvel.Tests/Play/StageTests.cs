@@ -52,8 +52,7 @@ public class StageTests
         using var p = new PlayFixture();
         p.Layout($"*c,100;Hc,{kind},18;cc,2");
         int apples = p.Record.nApple;
-        var template = kind == 3 ? p.GM.preCoin3D! : p.GM.preCoin3D_1!;
-        int value = p.GM.Scene.Instantiate(template).GetComponent<Coin3D>()!.CoinValue;
+        int value = kind == 3 ? GameManager.AppleItemValue : GameManager.CoinItemValue;
         p.Throw();
         Assert.Equal(new[] { what, "circle" }, p.Hits.Select(h => h["what"]));
         Assert.Equal(apples + value, p.Record.nApple);
