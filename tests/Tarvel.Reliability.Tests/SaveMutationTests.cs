@@ -1,4 +1,5 @@
 using System.Text;
+using Xunit.Abstractions;
 using Tarvel.Tests.Save;
 
 namespace Tarvel.Reliability.Tests;

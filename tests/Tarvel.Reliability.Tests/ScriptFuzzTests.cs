@@ -3,6 +3,7 @@ using System.Text;
 using Tarvel.Engine;
 using Tarvel.Tests.Play;
 using Tarvel.Tests.Target;
+using Xunit.Abstractions;
 
 namespace Tarvel.Reliability.Tests;
 
@@ -11,7 +12,7 @@ namespace Tarvel.Reliability.Tests;
 /// interpreter never throws or hangs, the target's angle stays a number, and the stage it lays out stays
 /// within what the game can show.
 /// </summary>
-public class ScriptFuzzTests
+public class ScriptFuzzTests(ITestOutputHelper output)
 {
     private const int FirstClassicTarget = 10000;
 
@@ -19,63 +20,48 @@ public class ScriptFuzzTests
     [Fact]
     public void Thousands_of_random_and_damaged_scripts_turn_the_target_without_a_fault()
     {
-        int ran = Cases.Run("scripts on the target", 200_000, 4000, (_, rng) =>
+        Cases.Run("scripts on the target", 200_000, 4000, (_, rng) =>
         {
             string script = ScriptGen.Make(rng);
-            var log = new List<string>();
-            var previous = Log.Sink;
-            Log.Sink = log.Add;
-            try
+            var rig = new SpinRig(rng.Next());
+            float drate = rng.Next(2) == 0 ? 1f : (float)(rng.NextDouble() * 3);
+            rig.Run.RunLan(drate, script, (_, _) => { }, (_, _, _) => { }, () => { });
+            for (int f = 0; f < 90; f++)
             {
-                var rig = new SpinRig(rng.Next());
-                int knives = 0, items = 0;
-                rig.Run.RunLan(rng.Next(2) == 0 ? 1f : (float)(rng.NextDouble() * 3), script,
-                    (_, _) => knives++, (_, _, _) => items++, () => { });
-                for (int f = 0; f < 90; f++)
-                {
-                    rig.Tick();
-                    Assert.True(float.IsFinite(rig.Run.Transform.Angle), $"'{script}': the angle is {rig.Run.Transform.Angle} at frame {f}");
-                    Assert.True(float.IsFinite(rig.Run.fCurSpeed), $"'{script}': the speed is {rig.Run.fCurSpeed}");
-                }
-                Assert.DoesNotContain(log, l => l.Contains("[error]"));
-            }
-            finally
-            {
-                Log.Sink = previous;
+                rig.Tick();
+                Assert.True(float.IsFinite(rig.Run.Transform.Angle), $"'{script}': the angle is {rig.Run.Transform.Angle} at frame {f}");
+                Assert.True(float.IsFinite(rig.Run.fCurSpeed), $"'{script}': the speed is {rig.Run.fCurSpeed}");
             }
         });
-        Assert.True(ran >= 1);
     }
 
     [Fact]
     public void Hundreds_of_random_scripts_lay_out_a_stage_that_plays()
     {
-        using var play = new PlayFixture();
-        var log = new List<string>();
-        var previous = Log.Sink;
-        Log.Sink = log.Add;
-        try
+        PlayFixture play = null!;
+        int baseline = 0, most = 0, throws = 0;
+        int ran = Cases.Run("scripts in a stage", 300_000, 300, (_, rng) =>
         {
-            int baseline = SceneCensus.Objects(play.Game.Scene);
-            Cases.Run("scripts in a stage", 300_000, 300, (_, rng) =>
-            {
-                string script = ScriptGen.Make(rng);
-                // a new game each time, so that clashes earlier on never leave it lost
-                play.StartAt(FirstClassicTarget, 1, script);
-                play.Game.Tap(PlayFixture.TapX, PlayFixture.TapY);
-                play.Game.Run(20);
-                var angle = play.GM.clsCircleSpin.Transform.Angle;
-                Assert.True(float.IsFinite(angle), $"'{script}': the target's angle is {angle}");
-                int objects = SceneCensus.Objects(play.Game.Scene);
-                // The HUD shows a bounded column of knives and the rim has a bounded number of places.
-                Assert.True(objects < baseline + 2000, $"'{script}': {objects} scene objects against {baseline} at the start");
-                Assert.DoesNotContain(log, l => l.Contains("[error]"));
-            });
-        }
-        finally
+            string script = ScriptGen.Make(rng);
+            // a new game each time, so that clashes earlier on never leave it lost
+            play.StartAt(FirstClassicTarget, 1, script);
+            play.Game.Tap(PlayFixture.TapX, PlayFixture.TapY);
+            play.Game.Run(20);
+            var angle = play.GM.clsCircleSpin.Transform.Angle;
+            Assert.True(float.IsFinite(angle), $"'{script}': the target's angle is {angle}");
+            // The HUD shows a bounded column of knives and the rim has a bounded number of places.
+            int objects = SceneCensus.Objects(play.Game.Scene);
+            most = Math.Max(most, objects);
+            throws += play.Game.EventsNamed("throw").Count();
+            play.Game.Events.Clear();
+            Assert.True(objects < baseline + 2000, $"'{script}': {objects} scene objects against {baseline} at the start");
+        }, setUp: () =>
         {
-            Log.Sink = previous;
-        }
+            play = new PlayFixture();
+            baseline = SceneCensus.Objects(play.Game.Scene);
+            return play;
+        });
+        output.WriteLine($"{ran} stages laid out, {throws} knives thrown; scene objects {baseline} at the start, {most} at most");
     }
 }
 

@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using Tarvel.Engine;
 using Tarvel.Tests;
 
@@ -22,17 +23,25 @@ public class SoakTests(ITestOutputHelper output)
         try
         {
             using var game = new GameFixture(seed: 11, args: ["--autoplay"]);
+            var screens = new HashSet<string>();
+            int won = 0, lost = 0;
             game.Host.FrameStarting += frame =>
             {
                 if (frame % Sample != 0) return;
+                // The fixture keeps every event; tally and drop them so that only the game's own memory is measured.
+                foreach (var (_, ev, fields) in game.Events)
+                {
+                    if (ev == "screen") screens.Add((string)fields["tag"]!);
+                    else if (ev == "stage_won") won++;
+                    else if (ev == "game_lost") lost++;
+                }
+                game.Events.Clear();
                 objects.Add(SceneCensus.Objects(game.Scene));
                 heap.Add(GC.GetTotalMemory(forceFullCollection: true));
             };
             game.Host.Run(Frames);
 
             Assert.DoesNotContain(log, l => l.Contains("[error]"));
-            var screens = game.EventsNamed("screen").Select(e => (string)e["tag"]!).ToHashSet();
-            int won = game.EventsNamed("stage_won").Count(), lost = game.EventsNamed("game_lost").Count();
             Assert.True(won >= 30, $"{won} stages won; screens seen: {string.Join(", ", screens)}");
             Assert.True(lost >= 2, $"{lost} games lost: the player never went through a loss and started again");
             Assert.Contains("GAME", screens);
@@ -44,7 +53,7 @@ public class SoakTests(ITestOutputHelper output)
             int early = objects.Take(half).Max(), late = objects.Skip(half).Max();
             Assert.True(late <= early + early / 20, $"scene objects grew from {early} to {late}: {string.Join(",", objects)}");
             long heapEarly = heap.Skip(2).Take(half - 2).Max(), heapLate = heap.Skip(half).Max();
-            Assert.True(heapLate <= heapEarly + (4 << 20), $"managed heap grew from {heapEarly >> 10} KiB to {heapLate >> 10} KiB: {string.Join(",", heap.Select(h => h >> 10))}");
+            Assert.True(heapLate <= heapEarly + (512 << 10), $"managed heap grew from {heapEarly >> 10} KiB to {heapLate >> 10} KiB: {string.Join(",", heap.Select(h => h >> 10))}");
         }
         finally
         {
