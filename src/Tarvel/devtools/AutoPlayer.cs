@@ -6,7 +6,7 @@ namespace Tarvel;
 /// <summary>
 /// A built-in player for demos, soak runs and benchmarks. It looks at the scene as a player sees it — the target's
 /// turning, the knives stuck in it, the items — and acts only through input: it presses the play button on the
-/// main menu and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
+/// main menu (claiming a daily calendar in its way) and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
 /// estimates the turning speed from what it has seen, hesitates a little, and now and then misjudges.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -60,14 +60,17 @@ public sealed class AutoPlayer : Component
         if (gm.clsUIManager.IsUIShow(AniUITag.GAME)) Play();
     }
 
-    /// <summary>On the main menu it starts a classic game, after a moment, the way a player taps Play.</summary>
+    /// <summary>
+    /// On the main menu it starts a classic game, after a moment, the way a player taps Play; a daily calendar
+    /// over the menu it claims first.
+    /// </summary>
     private void WatchMenu()
     {
         haveAngle = false;
         menuWait += Time.UnscaledDeltaTime;
         if (menuWait < 1f) return;
         menuWait = 0f;
-        pressNext = "BtnPlay";
+        pressNext = gm!.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay";
     }
 
     private void Play()

@@ -187,7 +187,7 @@ public sealed partial class GameManager : Component
         if (!IsDataReady) return;
         if (focused)
         {
-            StartRewardButtons();
+            RestartRewardCountdowns();
             SignIn();
         }
         else
@@ -197,6 +197,7 @@ public sealed partial class GameManager : Component
         }
     }
 
+    partial void RestartRewardCountdowns();
     partial void SignIn();
     partial void SignOff();
 

@@ -21,6 +21,7 @@ public static class ScreensScene
         manager.lstUis.Add(main);
         manager.lstUis.Add(game);
         gm.clsUIGame = game;
+        RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;

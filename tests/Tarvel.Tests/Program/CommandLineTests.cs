@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData("--bench", "everything")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--input", "/no/such/file.txt")]
+    [InlineData("--now", "2026-02-30T10:00:00")]
+    [InlineData("--now", "tomorrow")]
     public void Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var r = ProgramRunner.Run(args);
