@@ -22,6 +22,7 @@ public static class Catalog
         list.AddRange(Backgrounds.Assets());
         list.AddRange(Themes.Assets());
         list.AddRange(Ui.Assets(context));
+        list.AddRange(AppIcon.Assets(knives, bosses));
         list.AddRange(Audio.Sounds.Assets());
         list.AddRange(Fonts.Assets(context));
         return list;

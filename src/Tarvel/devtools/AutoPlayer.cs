@@ -6,7 +6,8 @@ namespace Tarvel;
 /// <summary>
 /// A built-in player for demos, soak runs and benchmarks. It looks at the scene as a player sees it — the target's
 /// turning, the knives stuck in it, the items — and acts only through input: it presses the play button on the
-/// main menu (claiming a daily calendar in its way) and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
+/// main menu (claiming a daily calendar in its way), plays again from the loss screen, goes on from the boss panel,
+/// and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
 /// estimates the turning speed from what it has seen, hesitates a little, and now and then misjudges.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -34,7 +35,7 @@ public sealed class AutoPlayer : Component
     private float lastAngle, speed, readyFor, hesitation, speedBias = 1f;
     private bool haveAngle, wasReady, tapNext, careless;
     private string? pressNext;
-    private float menuWait;
+    private float screenWait;
 
     /// <summary>Attaches the player to a host: its taps go into the next frame's input.</summary>
     public void Attach(GameHost host) => host.FrameStarting += OnFrameStarting;
@@ -51,26 +52,25 @@ public sealed class AutoPlayer : Component
     {
         gm ??= GameManager.Inst;
         if (gm == null || !gm.IsDataReady || gm.clsUIManager == null) return;
-        if (gm.clsUIManager.IsUIShow(AniUITag.MAIN))
+        var screens = gm.clsUIManager;
+        if (screens.IsUIShow(AniUITag.MAIN)) PressAfterAMoment(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
+        else if (screens.IsUIShow(AniUITag.PLAYLOST)) PressAfterAMoment("RestartGame");
+        else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
+        else
         {
-            WatchMenu();
-            return;
+            screenWait = 0f;
+            if (screens.IsUIShow(AniUITag.GAME)) Play();
         }
-        menuWait = 0f;
-        if (gm.clsUIManager.IsUIShow(AniUITag.GAME)) Play();
     }
 
-    /// <summary>
-    /// On the main menu it starts a classic game, after a moment, the way a player taps Play; a daily calendar
-    /// over the menu it claims first.
-    /// </summary>
-    private void WatchMenu()
+    /// <summary>On a screen between games it takes the way on after a moment, as a player reads and then taps.</summary>
+    private void PressAfterAMoment(string button)
     {
         haveAngle = false;
-        menuWait += Time.UnscaledDeltaTime;
-        if (menuWait < 1f) return;
-        menuWait = 0f;
-        pressNext = gm!.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay";
+        screenWait += Time.UnscaledDeltaTime;
+        if (screenWait < 1f) return;
+        screenWait = 0f;
+        pressNext = button;
     }
 
     private void Play()

@@ -52,7 +52,7 @@ internal static class RewardsScene
         btn.clsUIReward = game;
         var ready = Node("Ready", b.Transform, new Vector2(150, 150));
         Picture("Exclam", ready, "badge_exclaim", new Vector2(46, 46), new Vector2(42, 44));
-        Label("Free", ready, "FREE", 28, new Vector2(140, 36), new Vector2(0, -78), color: Gold);
+        Caption("Free", ready, "timed.free", 28, new Vector2(140, 36), new Vector2(0, -78), color: Gold);
         btn.objExclam = ready.SceneObject;
         btn.txtTime = Label("Time", b.Transform, "00:00:00", 26, new Vector2(150, 34), new Vector2(0, -78), color: Cream);
         btn.txtTime.SceneObject.SetActive(false);
@@ -67,7 +67,7 @@ internal static class RewardsScene
         var ui = root.SceneObject.AddComponent<UIDailyReward>();
         Veil("Veil", root);
         var panel = Picture("Panel", root, "panel", new Vector2(660, 800), new Vector2(0, -10), sliced: true).Rect;
-        Title(panel, "DAILY REWARD", 380);
+        Title(panel, "daily.title", 380);
         ui.sptTick = Pic("icon_tick");
         ui.sptClock = Pic("icon_clock");
         for (int d = 0; d < DailyRewardEntry.Days; d++)
@@ -76,8 +76,8 @@ internal static class RewardsScene
             var at = d < 4 ? new Vector2(-225 + 150 * d, 160) : last ? new Vector2(150, -60) : new Vector2(-225 + 150 * (d - 4), -60);
             ui.lstItems.Add(DayCell(panel, d, at, last ? 290 : 140));
         }
-        WideButton("ClaimClick", panel, "green", "tick", "CLAIM", new Vector2(280, 110), new Vector2(-150, -280), ui.OnClaimClick);
-        var ads = WideButton("ClaimAdsClick", panel, "yellow", "video", "CLAIM x3", new Vector2(280, 110), new Vector2(150, -280), ui.OnClaimAdsClick);
+        WideButton("ClaimClick", panel, "green", "tick", "daily.claim", new Vector2(280, 110), new Vector2(-150, -280), ui.OnClaimClick);
+        var ads = WideButton("ClaimAdsClick", panel, "yellow", "video", "daily.claim3", new Vector2(280, 110), new Vector2(150, -280), ui.OnClaimAdsClick);
         ui.btnAds = ads;
         ui.objAdsWait = Waiting(ads.Transform, new Vector2(280, 110)).SceneObject;
         root.SceneObject.SetActive(false);
@@ -94,7 +94,8 @@ internal static class RewardsScene
         item.cItemLightColor = CellLight;
         item.imgLeftBk = Image(Full("Back", cell), "panel_white", CellColour, sliced: true);
         item.imgRightBk = Picture("Head", cell, "panel_white", new Vector2(width - 16, 40), new Vector2(0, 64), color: CellColour, sliced: true);
-        var day = Label("Day", cell, "DAY " + (d + 1), 26, new Vector2(width - 24, 34), new Vector2(0, 64), color: Ink);
+        var day = Label("Day", cell, "", 26, new Vector2(width - 24, 34), new Vector2(0, 64), color: Ink);
+        UITexts.Show(day, "daily.day", d + 1);
         day.OutlineColor = null;
         Picture("Tomato", cell, "tomato", new Vector2(70, 70), new Vector2(0, 2));
         Label("Coins", cell, "+" + DayCoins[d], 30, new Vector2(width - 20, 40), new Vector2(0, -58), color: Gold);
@@ -110,7 +111,7 @@ internal static class RewardsScene
         var ui = root.SceneObject.AddComponent<UIReward>();
         Veil("Veil", root);
         var panel = Picture("Panel", root, "panel", new Vector2(660, 960), new Vector2(0, -20), sliced: true).Rect;
-        Title(panel, "DOUBLE OR NOTHING", 460);
+        Title(panel, "gamble.title", 460);
 
         var ring = Node("Ring", panel, new Vector2(480, 480), new Vector2(0, 150));
         // The black half is the first half of the lamps, clockwise from the top; red the rest.
@@ -135,25 +136,25 @@ internal static class RewardsScene
         ui.clsTxtTomato = pot.SceneObject.AddComponent<SlidingNumber>();
         ui.clsTxtTomato.txtNubmer = pot;
 
-        Label("Hint", panel, "PICK A COLOUR TO DOUBLE IT", 26, new Vector2(560, 40), new Vector2(0, -130), color: Ink).OutlineColor = null;
-        ui.objBtnRed = Stake("StartRed", panel, "btn_red", Color.White, "RED", -150, () => ui.OnStart(true));
-        ui.objBtnBlack = Stake("StartBlack", panel, "btn_grey", Black, "BLACK", 150, () => ui.OnStart(false));
-        ui.objBtnTake = WideButton("Take", panel, "green", "tick", "TAKE", new Vector2(280, 110), new Vector2(-150, -370), ui.OnTake).SceneObject;
-        var take3 = WideButton("Take3Click", panel, "yellow", "video", "TAKE x3", new Vector2(280, 110), new Vector2(150, -370), ui.OnTake3Click);
+        Caption("Hint", panel, "gamble.hint", 26, new Vector2(560, 40), new Vector2(0, -130), color: Ink).OutlineColor = null;
+        ui.objBtnRed = Stake("StartRed", panel, "btn_red", Color.White, "gamble.red", -150, () => ui.OnStart(true));
+        ui.objBtnBlack = Stake("StartBlack", panel, "btn_grey", Black, "gamble.black", 150, () => ui.OnStart(false));
+        ui.objBtnTake = WideButton("Take", panel, "green", "tick", "gamble.take", new Vector2(280, 110), new Vector2(-150, -370), ui.OnTake).SceneObject;
+        var take3 = WideButton("Take3Click", panel, "yellow", "video", "gamble.take3", new Vector2(280, 110), new Vector2(150, -370), ui.OnTake3Click);
         ui.btnTake3 = take3;
         ui.imgTake3Bk = take3.SceneObject.GetComponent<Image>()!;
         ui.txtTake3 = take3.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
         ui.objTake3Wait = Waiting(take3.Transform, new Vector2(280, 110)).SceneObject;
-        ui.objBtnHome = WideButton("HideMe", panel, "blue", "close", "CLOSE", new Vector2(300, 110), new Vector2(0, -370), ui.OnHideMe).SceneObject;
+        ui.objBtnHome = WideButton("HideMe", panel, "blue", "close", "gamble.close", new Vector2(300, 110), new Vector2(0, -370), ui.OnHideMe).SceneObject;
         root.SceneObject.SetActive(false);
         return ui;
     }
 
-    private static SceneObject Stake(string name, RectTransform panel, string picture, Color tint, string caption, float x, Action onClick)
+    private static SceneObject Stake(string name, RectTransform panel, string picture, Color tint, string captionKey, float x, Action onClick)
     {
         var b = Button(name, panel, picture, new Vector2(280, 110), new Vector2(x, -230), onClick, sliced: true);
         b.SceneObject.GetComponent<Image>()!.Color = tint;
-        Label("Caption", b.Transform, caption, 40, new Vector2(240, 60), new Vector2(0, 4));
+        Caption("Caption", b.Transform, captionKey, 40, new Vector2(240, 60), new Vector2(0, 4));
         return b.SceneObject;
     }
 
@@ -170,10 +171,10 @@ internal static class RewardsScene
 
     // ---- shared pieces ----
 
-    private static void Title(RectTransform panel, string text, float y)
+    private static void Title(RectTransform panel, string key, float y)
     {
         var ribbon = Picture("Title", panel, "ribbon", new Vector2(600, 160), new Vector2(0, y));
-        Label("Text", ribbon.Transform, text, 40, new Vector2(440, 60), new Vector2(0, 14));
+        Caption("Text", ribbon.Transform, key, 40, new Vector2(440, 60), new Vector2(0, 14));
     }
 
     /// <summary>The look of an advert button while no advert is ready: dimmed, with a turning ring.</summary>

@@ -20,12 +20,14 @@ public static class ScreensScene
         var main = ScreensMenu.BuildMain(screens, gm);
         manager.lstUis.Add(main);
         manager.lstUis.Add(game);
+        manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         gm.clsUIGame = game;
         RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.clsUIWarning = ScreensMenu.BuildWarning(overlays);
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, gm);
         gm.clsUITopDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 

@@ -77,11 +77,11 @@ public class ScreenManagerTests
     {
         using var g = new GameFixture().Start();
         var manager = g.GM.clsUIManager;
-        Assert.False(manager.IsUIShow(AniUITag.PLAYLOST));
+        Assert.False(manager.IsUIShow(AniUITag.CHALLENGES_LOST));
         Assert.False(manager.HasUI(AniUITag.SHOP));
-        manager.OnShowUIPlayLost();
+        manager.OnShowUIChallengesLost();
         Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
-        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "PLAYLOST"));
+        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "CHALLENGES_LOST"));
     }
 
     [Fact]
@@ -119,8 +119,7 @@ public class ScreenManagerTests
         Assert.False(hud.objUIContinue.ActiveSelf);
         Assert.True(hud.objKnifeHitArea.ActiveSelf);
         Assert.Single(g.EventsNamed("game_lost"));
-        // Until the loss screen exists the attempt ends at the menu.
-        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.PLAYLOST));
     }
 
     [Theory]
@@ -152,16 +151,13 @@ public class ScreenManagerTests
 
     // ---- nothing of a game outlives its screen ----
 
-    private bool nextStageRan;
-
-    private void DoNextStage() => nextStageRan = true;
-
     [Fact]
     public void Leaving_a_game_cancels_its_pending_steps_and_the_continue_countdown()
     {
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         var hud = g.GM.clsUIGame;
-        g.GM.Invoke(DoNextStage, 3f);
+        int stage = g.Record.nStage;
+        g.GM.Invoke(g.GM.DoNextStage, 3f);
         hud.ShowGameContinue();
         g.Run(30);
         g.Key(Key.Escape);
@@ -169,7 +165,7 @@ public class ScreenManagerTests
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
         Assert.False(hud.IsInvoking(nameof(UIGame.ContinueCountEnd)));
         g.RunSeconds(10f);
-        Assert.False(nextStageRan);
+        Assert.Equal(stage, g.Record.nStage);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
     }
 

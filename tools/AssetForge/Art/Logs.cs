@@ -36,6 +36,9 @@ public static class Logs
         }
     }
 
+    /// <summary>The log of one look, centred in a <see cref="Size"/>-pixel square.</summary>
+    public static void DrawLog(SKCanvas c, int look, Rng rng) => DrawLog(c, Looks[look], rng);
+
     private static void DrawLog(SKCanvas c, Wood w, Rng rng)
     {
         using var outer = Ink.Blob(C, C, R, 90, 0.006f, rng);
