@@ -16,6 +16,7 @@ public static class GameScene
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
             BackgroundsScene.Build(gm, screens);
+            ConsoleScene.Build(gm);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;
