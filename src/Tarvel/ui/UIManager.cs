@@ -202,6 +202,12 @@ public sealed class UIManager : Component
             dlg.OnClickOK(0);
             return;
         }
+        // The red-or-black game closes as its close button does: only once the pot is empty.
+        if (GM.clsUIReward is { } reward && reward.SceneObject.ActiveSelf)
+        {
+            reward.OnHideMe();
+            return;
+        }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
     }
 
