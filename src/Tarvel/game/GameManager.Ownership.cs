@@ -61,7 +61,8 @@ public sealed partial class GameManager
         UpdateCurKnifeObj();
         clsSaveLoadManager.Save();
         UseKnife(id);
-        PlaySnd(7);
+        PlaySnd(EquipSound);
+        GameEvents.Emit("knife_equipped", ("id", id));
     }
 
     /// <summary>Tells the services hub which knife is in use.</summary>

@@ -31,7 +31,4 @@ internal static class UISeams
 
     /// <summary>UIBossDefeated.BackToUIShop when the overlay is active; false when it is not (or not built).</summary>
     public static bool BossDefeatedBackToUIShop() => false;
-
-    /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
-    public static void RefreshShopList(AniUI? shop) { }
 }
