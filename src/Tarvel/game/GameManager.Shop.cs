@@ -5,8 +5,6 @@ namespace Tarvel;
 // What the controller does for the shop's rows and buttons: equip, buy, credit an advert view, offer to play.
 public sealed partial class GameManager
 {
-    private const int EquipSound = 7, AlreadyInHandSound = 19;
-
     /// <summary>The advert placement that credits one view of an advert knife.</summary>
     public const string AdKnifePlacement = "rw_2";
 
@@ -15,7 +13,7 @@ public sealed partial class GameManager
     {
         if (id == Record.nCurKnifeID)
         {
-            PlaySnd(AlreadyInHandSound);
+            PlaySnd(SoundClip.AlreadyBlip);
             OfferToPlay(pageidx);
             return;
         }
@@ -23,8 +21,8 @@ public sealed partial class GameManager
         sptCurKnife = knife;
         UpdateCurKnifeObj();
         clsSaveLoadManager.Save();
-        UseKnife(id);
-        PlaySnd(EquipSound);
+        clsSDKMgr.UseKnife(id);
+        PlaySnd(SoundClip.Swish);
         GameEvents.Emit("knife_equipped", ("id", id));
     }
 

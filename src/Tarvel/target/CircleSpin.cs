@@ -77,16 +77,16 @@ public sealed class CircleSpin : Component
         int p = nNormalTargetIdx;
         nNormalTargetIdx = -1;
         BeginSetUp(false);
-        if (cbossid >= 10000)
+        if (cbossid >= Stages.ClassicBossBase)
         {
             if (sptCircle != null) sptCircle.Enabled = true;
-            if (stage % 5 == 4)
+            if (stage % Stages.BlockSize == Stages.BlockSize - 1)
             {
                 SetLook(bossimg, keycs[3], true);
             }
             else
             {
-                int b = stage % 5 == 0 ? (stage == 0 ? 0 : RandomLog()) : (p != -1 ? p : RandomLog());
+                int b = stage % Stages.BlockSize == 0 ? (stage == 0 ? 0 : RandomLog()) : (p != -1 ? p : RandomLog());
                 nNormalTargetIdx = b;
                 SetLook(lstSptNormals[b], cDefaultKilledColor, false);
             }
@@ -105,25 +105,30 @@ public sealed class CircleSpin : Component
     }
 
     /// <summary>A developer's script on a classic boss picture, at difficulty 1.</summary>
-    public void InitMeByTestLvScript(string s)
+    /// <summary>Runs a console script on the picture of a random classic boss; that boss's id, or -1 without tables.</summary>
+    public int InitMeByTestLvScript(string s)
     {
         ClearHinderCache();
         BeginSetUp(true);
         if (sptCircle != null) sptCircle.Enabled = true;
         var tabs = Gm?.clsDBTabs;
+        int id = -1;
         if (tabs != null)
         {
-            int id = tabs.GetClassicBossRandomID(false);
+            id = tabs.GetClassicBossRandomID(false);
             SetLook(tabs.GetBossSprite(id), tabs.GetBossKeyColor(id), true);
         }
         ClearHinder();
         clsCircleRun?.RunLan(1f, s, SetKnife, SetHinder, HinderCreateEnd);
+        return id;
     }
 
     /// <summary>What every set-up does first: no marks, every rim position free, the collider on, avatars away, the entrance.</summary>
     private void BeginSetUp(bool adminTest)
     {
         if (!isReady) DoInit();
+        // What an item did to the last stage's turning (snow's slow rate) ends with it.
+        clsCircleRun?.RotateStop();
         ClearCircleSpin();
         transCrack.SceneObject.SetActive(true);
         CreateRandomPos();
@@ -131,7 +136,7 @@ public sealed class CircleSpin : Component
         if (colCircle != null) colCircle.Enabled = true;
         HideAvatars();
         aniCircle?.SetTrigger("OnEnter");
-        Gm?.PlaySnd(6);
+        Gm?.PlaySnd(SoundClip.TargetEnter);
     }
 
     private void SetLook(Sprite? sprite, Color key, bool boss)
@@ -311,7 +316,7 @@ public sealed class CircleSpin : Component
         else
         {
             StartRoutine(TrunkExplode());
-            Gm?.PlaySnd(3);
+            Gm?.PlaySnd(SoundClip.LogBurst);
         }
         var items = transApples.SceneObject.GetComponentsInChildren<HinderBase>();
         Gm?.clsHinderLib.DoFly(items.ToArray());

@@ -9,7 +9,7 @@ namespace Tarvel;
 public abstract class ListShopRowView : ListCellView
 {
     /// <summary>The sound of a tap that leads to a purchase, an advert or an offer.</summary>
-    protected const int OfferSound = 14;
+    protected const int OfferSound = SoundClip.ShopTap;
 
     public Text txtComment = null!;
     public Image imgKnife = null!;

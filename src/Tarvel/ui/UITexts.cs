@@ -1,0 +1,127 @@
+using System.Globalization;
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// Every text the screens draw themselves, in English and Chinese, by key. Patterns take their numbers as
+/// {0}, {1} … A label shows a key through <see cref="Show(Text, string, object[])"/> and follows the player's
+/// language from then on; table texts (knife, boss and dialog texts) are shown through the composing overload.
+/// </summary>
+public static class UITexts
+{
+    /// <summary>The player's language: 0 English, 1 Chinese (any other stored value reads as Chinese, as in the tables).</summary>
+    public static int Language => GameManager.Inst?.Data is { nLanguageSel: not 0 } ? 1 : 0;
+
+    public static bool Chinese => Language == 1;
+
+    private static readonly Dictionary<string, (string En, string Cn)> table = new()
+    {
+        // the main menu
+        ["menu.play"] = ("PLAY", "开始游戏"),
+        ["menu.challenges"] = ("BOSS CHALLENGE", "首领挑战"),
+        ["menu.shop"] = ("SHOP", "商店"),
+        ["menu.settings"] = ("SETTINGS", "设置"),
+        ["menu.ranking"] = ("RANKING", "排行榜"),
+        ["menu.stage_score"] = ("STAGE {0} - SCORE {1}", "第{0}关 - 得分 {1}"),
+        ["menu.coming_soon"] = ("Coming soon!", "敬请期待！"),
+
+        // the game screen
+        ["hud.stage"] = ("STAGE {0}", "第{0}关"),
+        ["continue.title"] = ("CONTINUE?", "继续游戏？"),
+        ["continue.button"] = ("CONTINUE", "继续"),
+
+        // the loss screen
+        ["lost.beat"] = ("BEAT {0}% PLAYER", "击败了{0}%的玩家"),
+        ["lost.score"] = ("SCORE {0}", "得分 {0}"),
+        ["lost.restart"] = ("RESTART", "重新开始"),
+
+        // the boss panel
+        ["boss.title"] = ("BOSS DEFEATED!", "击败首领！"),
+        ["boss.chest"] = ("TREASURE EVERY 20 BOSSES", "每击败20个首领开启宝箱"),
+        ["boss.offers"] = ("MORE HEARTS FOR THE NEXT 5 STAGES", "为接下来的5关增加生命"),
+        ["boss.full"] = ("FULL", "补满"),
+        ["boss.free"] = ("FREE", "免费"),
+        ["boss.next"] = ("NEXT", "下一关"),
+
+        // the confirmation dialog
+        ["dlg.ok"] = ("OK", "确定"),
+        ["dlg.yes"] = ("YES", "是"),
+        ["dlg.no"] = ("NO", "否"),
+
+        // the developer console
+        ["console.run"] = ("RUN", "运行"),
+        ["console.win"] = ("WIN", "过关"),
+        ["console.throw"] = ("THROW", "投掷"),
+        ["console.ads"] = ("ADS", "广告"),
+        ["console.help"] = ("HELP", "帮助"),
+        ["console.clear_log"] = ("CLEAR LOG", "清空日志"),
+        ["console.placeholder"] = ("script, or empty for the default", "脚本，留空则运行默认脚本"),
+        ["console.developer_mode"] = ("developer mode", "开发者模式"),
+        ["console.ads_ready"] = ("Rewarded break ready: yes", "奖励休息：已就绪"),
+        ["console.ads_not_ready"] = ("Rewarded break ready: no", "奖励休息：未就绪"),
+        ["console.help_text"] = (
+            "Statements, separated by ';' (blanks are removed):\n" +
+            "+c,t,s  clockwise at s°/s for t s;  -c,t,s  anticlockwise\n" +
+            "+,a,b,s  -,a,b,s  the same for a random a–b s\n" +
+            "*c,t  *,a,b  stand still;  Fc,t  turn back to the start\n" +
+            "s,t,s  swing;  r,j  go on with motion statement j\n" +
+            "Kc,p  a knife at p;  kc,n  n knives at random\n" +
+            "K,a,b  k,a,b  the same, drawn from a to b-1\n" +
+            "Hc,id,p  an item at p;  hc,id,n  n at random;  H  h\n" +
+            "cc,n  knives to win;  c,a,b  drawn from a to b-1\n" +
+            "Run with an empty field runs the default script.\n" +
+            "Ctrl+Shift+D shows or hides the console.",
+            "语句以“;”分隔（空格会被去掉）：\n" +
+            "+c,t,s  以每秒s度顺时针转t秒；-c,t,s  逆时针\n" +
+            "+,a,b,s  -,a,b,s  同上，时长在a到b秒之间随机\n" +
+            "*c,t  *,a,b  停住；Fc,t  转回起始方向\n" +
+            "s,t,s  摆动；r,j  接着执行第j条运动语句\n" +
+            "Kc,p  在位置p插一把刀；kc,n  随机插n把刀\n" +
+            "K,a,b  k,a,b  同上，在a到b-1之间抽取\n" +
+            "Hc,id,p  在位置p放一个物品；hc,id,n  随机放n个；H  h\n" +
+            "cc,n  过关所需的刀数；c,a,b  在a到b-1之间抽取\n" +
+            "输入框为空时运行默认脚本。\n" +
+            "Ctrl+Shift+D 显示或隐藏控制台。"),
+
+        // a start-up that cannot go on
+        ["startup.title"] = ("Tarvel cannot start", "游戏无法启动"),
+        ["startup.hint"] = ("The game's data files are damaged. Reinstall the game.", "游戏数据文件已损坏，请重新安装游戏。"),
+    };
+
+    public static IReadOnlyDictionary<string, (string En, string Cn)> Table => table;
+
+    public static bool Has(string key) => table.ContainsKey(key);
+
+    /// <summary>The text of a key in the player's language; an unknown key reads as itself, so the fault shows.</summary>
+    public static string Get(string key) => Get(key, Language);
+
+    public static string Get(string key, int language)
+    {
+        if (!table.TryGetValue(key, out var t))
+        {
+            Log.Info($"no text for the key '{key}'");
+            return key;
+        }
+        return language == 1 ? t.Cn : t.En;
+    }
+
+    /// <summary>A pattern of the table filled with its values; numbers are written the same in every culture.</summary>
+    public static string Format(string key, int language, params object?[] args) =>
+        args.Length == 0 ? Get(key, language) : string.Format(CultureInfo.InvariantCulture, Get(key, language), args);
+
+    public static string Format(string key, params object?[] args) => Format(key, Language, args);
+
+    /// <summary>The label shows a key (filled with values) now and in whatever language the player picks later.</summary>
+    public static void Show(Text label, string key, params object?[] args) => Localizer(label).Key(key, args);
+
+    /// <summary>The label shows what compose makes for a language (1 = Chinese), now and after every switch.</summary>
+    public static void Show(Text label, Func<int, string> compose) => Localizer(label).Compose(compose);
+
+    private static LocalText Localizer(Text label)
+    {
+        var l = label.SceneObject.GetComponent<LocalText>() ?? label.SceneObject.AddComponent<LocalText>();
+        l.txt = label;
+        return l;
+    }
+}
