@@ -10,14 +10,14 @@ namespace Tarvel;
 /// </summary>
 internal static class ScreensShop
 {
-    /// <summary>Per page (knife class 0–4): the key colour, its dark partner, the tab icon and the titles.</summary>
-    private static readonly (Color Key, Color Dark, string Icon, string En, string Cn)[] Pages =
+    /// <summary>Per page (knife class 0–4): the key colour, its dark partner and the tab icon; the titles are texts "shop.title.N".</summary>
+    private static readonly (Color Key, Color Dark, string Icon)[] Pages =
     [
-        (Color.FromBytes(242, 98, 72), Color.FromBytes(122, 32, 22), "tomato", "Tomato Knives", "番茄飞刀"),
-        (Color.FromBytes(160, 104, 232), Color.FromBytes(62, 30, 110), "icon_challenge", "Boss Knives", "首领飞刀"),
-        (Color.FromBytes(92, 196, 96), Color.FromBytes(24, 88, 34), "icon_flag", "Stage Knives", "关卡飞刀"),
-        (Color.FromBytes(246, 184, 52), Color.FromBytes(112, 66, 8), "icon_video", "Video Knives", "视频飞刀"),
-        (Color.FromBytes(64, 190, 200), Color.FromBytes(14, 80, 90), "icon_starter", "Starter Knives", "初始飞刀"),
+        (Color.FromBytes(242, 98, 72), Color.FromBytes(122, 32, 22), "tomato"),
+        (Color.FromBytes(160, 104, 232), Color.FromBytes(62, 30, 110), "icon_challenge"),
+        (Color.FromBytes(92, 196, 96), Color.FromBytes(24, 88, 34), "icon_flag"),
+        (Color.FromBytes(246, 184, 52), Color.FromBytes(112, 66, 8), "icon_video"),
+        (Color.FromBytes(64, 190, 200), Color.FromBytes(14, 80, 90), "icon_starter"),
     ];
 
     private const float PanelWidth = 700, PanelHeight = 640;
@@ -49,7 +49,7 @@ internal static class ScreensShop
 
         var counter = Node("Collection", header, new Vector2(220, 130), new Vector2(-220, 10));
         Image(Node("Back", counter, new Vector2(220, 130)), "counter_box", sliced: true);
-        Label("Caption", counter, "COLLECTION", 24, new Vector2(200, 34), new Vector2(0, 32), color: Cream);
+        Caption("Caption", counter, "shop.collection", 24, new Vector2(200, 34), new Vector2(0, 32), color: Cream);
         var count = Label("Count", counter, "1/54", 46, new Vector2(200, 60), new Vector2(0, -18), color: Gold);
 
         var pages = Node("Pages", root, new Vector2(PanelWidth, PanelHeight + 120), new Vector2(0, -110));
@@ -61,13 +61,14 @@ internal static class ScreensShop
         panel.SetAsLastSibling();
 
         var bottom = Node("BottomBtns", root, new Vector2(720, 130), new Vector2(0, 78), Bottom);
-        WideButton("PlayChallengeFromShop", bottom, "orange", "challenge", "BOSS CHALLENGE", new Vector2(340, 110), new Vector2(-178, 0), gm.PlayChallengeFromShop);
-        WideButton("PlayClasicFromShop", bottom, "green", "play", "PLAY", new Vector2(320, 110), new Vector2(178, 0), gm.PlayClasicFromShop);
+        WideButton("PlayChallengeFromShop", bottom, "orange", "challenge", "menu.challenges", new Vector2(340, 110), new Vector2(-178, 0), gm.PlayChallengeFromShop);
+        WideButton("PlayClasicFromShop", bottom, "green", "play", "menu.play", new Vector2(320, 110), new Vector2(178, 0), gm.PlayClasicFromShop);
 
-        Scene.Current!.Backend.Renderer.RequireGlyphs(string.Concat(Pages.Select(p => p.Cn)));
         root.SceneObject.SetActive(false);
         return ui;
     }
+
+    private static string TitleKey(int page) => "shop.title." + page.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static RectTransform Tab(RectTransform pages, UIShop ui, int page)
     {
@@ -94,16 +95,16 @@ internal static class ScreensShop
         var scroll = list.SceneObject.AddComponent<ScrollShop>();
         ui.clsScrollShop = scroll;
         scroll.lstNeedChgColorObjs.Add(panel);
-        foreach (var p in Pages)
+        for (int i = 0; i < Pages.Length; i++)
         {
-            scroll.lstKeyColors.Add(p.Key);
-            scroll.lstKeyDarkColors.Add(p.Dark);
-            scroll.lstEnListName.Add(p.En);
-            scroll.lstCnListName.Add(p.Cn);
+            scroll.lstKeyColors.Add(Pages[i].Key);
+            scroll.lstKeyDarkColors.Add(Pages[i].Dark);
+            scroll.lstEnListName.Add(UITexts.Get(TitleKey(i), 0));
+            scroll.lstCnListName.Add(UITexts.Get(TitleKey(i), 1));
         }
         inner.Color = Cream;
 
-        var title = Label("ListName", panel.Rect, Pages[2].En, 40, new Vector2(400, 56), new Vector2(0, PanelHeight / 2 - 52));
+        var title = Label("ListName", panel.Rect, "", 40, new Vector2(400, 56), new Vector2(0, PanelHeight / 2 - 52));
         title.OutlineColor = null;
         title.ShadowColor = null;
         scroll.txtListName = title;
@@ -111,7 +112,7 @@ internal static class ScreensShop
         var more = Node("TomatoBtns", panel.Rect, new Vector2(150, 60), new Vector2(254, PanelHeight / 2 - 52));
         var get = Button("BtnGetTomatoes", more, "btn_yellow", new Vector2(150, 60), Vector2.Zero, ui.OnBtnGetTomatoes, sliced: true);
         Picture("Tomato", get.Transform, "tomato", new Vector2(44, 44), new Vector2(-46, 2));
-        Label("Caption", get.Transform, "+ MORE", 24, new Vector2(90, 40), new Vector2(18, 2));
+        Caption("Caption", get.Transform, "shop.more", 24, new Vector2(90, 40), new Vector2(18, 2));
         scroll.objTomatoBtns = more.SceneObject;
 
         var progress = Node("Program", panel.Rect, new Vector2(ProgressWidth + 12, 40), new Vector2(0, PanelHeight / 2 - 112));
@@ -123,7 +124,7 @@ internal static class ScreensShop
         var fill = Picture("Fill", mask, "bar_fill", new Vector2(ProgressWidth, 28), Vector2.Zero, Left, sliced: true);
         fill.Rect.Pivot = new Vector2(0, 0.5f);
         scroll.lstNeedChgColorObjs.Add(fill);
-        var pageText = Label("PageProgress", progress, "0/0 " + ScrollShop.KnivesUnlocked, 24, new Vector2(ProgressWidth, 32), color: Color.White);
+        var pageText = Label("PageProgress", progress, "", 24, new Vector2(ProgressWidth, 32), color: Color.White);
         pageText.OutlineColor = Cream;
         pageText.ShadowColor = null;
         scroll.txtPageProgress = pageText;
@@ -175,12 +176,12 @@ internal static class ScreensShop
         }, rect: true);
 
     /// <summary>The requirement line under the description: an icon and a text in the page's dark colour.</summary>
-    private static (SceneObject Group, Text Text) Requirement(RectTransform back, string icon, string text)
+    private static (SceneObject Group, Text Text) Requirement(RectTransform back, string icon)
     {
         var group = Node("Requirement", back, new Vector2(260, 44), new Vector2(70, -48));
         Image(group, "panel_white", new Color(1, 1, 1, 0.85f), sliced: true);
         Picture("Icon", group, icon, new Vector2(38, 38), new Vector2(-104, 0));
-        var t = Label("Text", group, text, 26, new Vector2(200, 40), new Vector2(18, 0));
+        var t = Label("Text", group, "", 26, new Vector2(200, 40), new Vector2(18, 0));
         t.OutlineColor = null;
         t.ShadowColor = null;
         return (group.SceneObject, t);
@@ -198,7 +199,7 @@ internal static class ScreensShop
 
     private static void BuildTomatoRow(ListShopTomatoRowView v, RectTransform back)
     {
-        (v.objNeedTomato, v.txtNeedTomato) = Requirement(back, "tomato", "0");
+        (v.objNeedTomato, v.txtNeedTomato) = Requirement(back, "tomato");
         v.objCanGetTag = Badge(back, "badge_exclaim", RightSlot, new Vector2(64, 64));
     }
 
@@ -206,24 +207,24 @@ internal static class ScreensShop
     {
         v.imgBoss = Picture("BossHead", back, null, new Vector2(104, 104), RightSlot + new Vector2(0, 8));
         v.imgBoss.PreserveAspect = true;
-        var killed = Label("Killed", back, "DEFEATED", 20, new Vector2(120, 30), RightSlot + new Vector2(0, -52), color: Gold);
+        var killed = Caption("Killed", back, "shop.defeated", 20, new Vector2(120, 30), RightSlot + new Vector2(0, -52), color: Gold);
         v.objTxtKilled = killed.SceneObject;
         var dev = Node("InDev", back, new Vector2(120, 110), RightSlot);
         Picture("Icon", dev, "icon_clock", new Vector2(70, 70), new Vector2(0, 12));
-        Label("Caption", dev, "SOON", 22, new Vector2(120, 30), new Vector2(0, -42), color: Cream);
+        Caption("Caption", dev, "shop.soon", 22, new Vector2(120, 30), new Vector2(0, -42), color: Cream);
         v.objIconInDev = dev.SceneObject;
         v.objKnivesTag = Badge(back, "badge_new", NewBadgeAt, new Vector2(72, 38));
     }
 
     private static void BuildLevelRow(ListShopLevelRowView v, RectTransform back)
     {
-        (v.objLevel, v.txtNeedLevel) = Requirement(back, "icon_flag", ListShopLevelRowView.ClearStageEn);
+        (v.objLevel, v.txtNeedLevel) = Requirement(back, "icon_flag");
         v.objKnivesTag = Badge(back, "badge_new", NewBadgeAt, new Vector2(72, 38));
     }
 
     private static void BuildADRow(ListShopADRowView v, RectTransform back)
     {
-        (v.objAD, v.txtNeedAD) = Requirement(back, "icon_video", ListShopADRowView.LeftEn);
+        (v.objAD, v.txtNeedAD) = Requirement(back, "icon_video");
         v.objADsIcon = v.objAD.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         v.lstAdsSprite.Add(Pic("icon_video"));
         // No advert ready yet: a clock, come back soon.

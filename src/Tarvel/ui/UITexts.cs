@@ -44,6 +44,36 @@ public static class UITexts
         ["boss.free"] = ("FREE", "免费"),
         ["boss.next"] = ("NEXT", "下一关"),
 
+        // the daily calendar, the timed buttons and the red-or-black game
+        ["daily.title"] = ("DAILY REWARD", "每日奖励"),
+        ["daily.day"] = ("DAY {0}", "第{0}天"),
+        ["daily.claim"] = ("CLAIM", "领取"),
+        ["daily.claim3"] = ("CLAIM x3", "领取 x3"),
+        ["timed.free"] = ("FREE", "免费"),
+        ["gamble.title"] = ("DOUBLE OR NOTHING", "翻倍或清零"),
+        ["gamble.hint"] = ("PICK A COLOUR TO DOUBLE IT", "选一种颜色，猜中翻倍"),
+        ["gamble.red"] = ("RED", "红"),
+        ["gamble.black"] = ("BLACK", "黑"),
+        ["gamble.take"] = ("TAKE", "领取"),
+        ["gamble.take3"] = ("TAKE x3", "领取 x3"),
+        ["gamble.close"] = ("CLOSE", "关闭"),
+
+        // the knife shop
+        ["shop.title.0"] = ("Tomato Knives", "番茄飞刀"),
+        ["shop.title.1"] = ("Boss Knives", "首领飞刀"),
+        ["shop.title.2"] = ("Stage Knives", "关卡飞刀"),
+        ["shop.title.3"] = ("Video Knives", "视频飞刀"),
+        ["shop.title.4"] = ("Starter Knives", "初始飞刀"),
+        ["shop.collection"] = ("COLLECTION", "收藏"),
+        ["shop.more"] = ("+ MORE", "+ 更多"),
+        ["shop.knives_unlocked"] = ("{0}/{1} Knives Unlocked", "已解锁飞刀 {0}/{1}"),
+        ["shop.stages_cleared"] = ("{0}/{1} Stages Cleared", "已通关 {0}/{1}"),
+        ["shop.knives_acquired"] = ("{0}/{1} Knives Acquired", "已获得飞刀 {0}/{1}"),
+        ["shop.clear_stage"] = ("Clear Stage {0}", "通过第{0}关"),
+        ["shop.ads_left"] = ("{0} Left", "还差{0}次"),
+        ["shop.defeated"] = ("DEFEATED", "已击败"),
+        ["shop.soon"] = ("SOON", "即将推出"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),

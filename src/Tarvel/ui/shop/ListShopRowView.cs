@@ -41,10 +41,11 @@ public abstract class ListShopRowView : ListCellView
     protected void ShowObtained(bool obtained) => imgKnife.Material = obtained ? null : matCucoloris;
 
     /// <summary>A requirement text in the page's dark key colour.</summary>
-    protected static void SetRequirement(Text txt, string value, ShopKnifeRowData row)
+    protected void SetRequirement(Text txt, string value, ShopKnifeRowData row)
     {
         txt.Value = value;
         txt.Color = row.cKeyColorEx;
+        Scene.Backend.Renderer.RequireGlyphs(value);
     }
 
     /// <summary>Equips an obtained knife of this page (or offers to play when it is already in hand).</summary>

@@ -35,7 +35,6 @@ public sealed class ScrollShop : Component, IListDataSource
     /// <summary>The height of a knife row and of anything else (a separator).</summary>
     public const float RowHeight = 168f, SplitHeight = 5f;
 
-    public const string KnivesUnlocked = "Knives Unlocked", StagesCleared = "Stages Cleared", KnivesAcquired = "Knives Acquired";
 
     private static GameManager GM => GameManager.Inst!;
 
@@ -83,15 +82,17 @@ public sealed class ScrollShop : Component, IListDataSource
         // An empty class gives an empty bar, not a division by zero.
         float width = total == 0 ? 0f : fFullMaskWidth * got / total;
         rctProgressMask.SizeDelta = new Vector2(width, rctProgressMask.SizeDelta.Y);
-        txtPageProgress.Value = got.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + " " + PageLabel(idx);
+        txtPageProgress.Value = UITexts.Format(PageProgressKey(idx), UITexts.Language, got, total);
+        Scene.Backend.Renderer.RequireGlyphs(txtPageProgress.PlainText);
         scroller?.ReloadData();
     }
 
-    public static string PageLabel(int idx) => idx switch
+    /// <summary>The page progress reads stages for the stage knives, acquired knives for the starter page, unlocked ones elsewhere.</summary>
+    public static string PageProgressKey(int idx) => idx switch
     {
-        GameManager.ClsStage => StagesCleared,
-        GameManager.ClsOwnedByAll => KnivesAcquired,
-        _ => KnivesUnlocked,
+        GameManager.ClsStage => "shop.stages_cleared",
+        GameManager.ClsOwnedByAll => "shop.knives_acquired",
+        _ => "shop.knives_unlocked",
     };
 
     /// <summary>The row of one knife on its page, counting it when it is obtained; none for a page beyond the five.</summary>

@@ -81,14 +81,12 @@ public sealed class ListShopLevelRowView : ListShopRowView
     public SceneObject objLevel = null!;
     public SceneObject objKnivesTag = null!;
 
-    public const string ClearStageEn = "Clear Stage ";
-
     protected override void Draw(ShopKnifeRowData row)
     {
         int need = ((ShopLevelRowData)row).nNeedLevelID;
         bool won = need == -1;
         objLevel.SetActive(!won);
-        if (!won) SetRequirement(txtNeedLevel, ClearStageEn + (need + 1).ToString(CultureInfo.InvariantCulture), row);
+        if (!won) SetRequirement(txtNeedLevel, UITexts.Format("shop.clear_stage", UITexts.Language, need + 1), row);
         ShowObtained(won);
         UpdateKnivesTag();
     }
@@ -123,14 +121,12 @@ public sealed class ListShopADRowView : ListShopRowView
     public SceneObject objLock = null!;
     public int nNeedAD;
 
-    public const string LeftEn = " Left";
-
     protected override void Draw(ShopKnifeRowData row)
     {
         nNeedAD = ((ShopADRowData)row).nNeedAD;
         bool complete = nNeedAD == -1;
         objAD.SetActive(!complete);
-        if (!complete) SetRequirement(txtNeedAD, nNeedAD.ToString(CultureInfo.InvariantCulture) + LeftEn, row);
+        if (!complete) SetRequirement(txtNeedAD, UITexts.Format("shop.ads_left", UITexts.Language, nNeedAD), row);
         ShowObtained(complete);
         bool open = GM.clsSaveLoadManager.IsAdKnifeUnLock(nId, nNeedAD);
         txtNeedAD.SceneObject.SetActive(open);
