@@ -10,4 +10,13 @@ public sealed partial class GameManager
     partial void SignOff() => clsSDKMgr.SignOff();
 
     partial void UseKnife(int id) => clsSDKMgr.UseKnife(id);
+
+    /// <summary>Apples won from an advert: credited and saved first, then the counter shows them arriving.</summary>
+    public void ShowGotTomatoUI(int tc)
+    {
+        AddApple(tc, false);
+        clsSaveLoadManager.Save();
+        GameEvents.Emit("reward", ("what", "apples"), ("amount", tc));
+        UpdateTomatoOnlyShow(true);
+    }
 }

@@ -13,6 +13,7 @@ public static class GameScene
             var field = PlayField.Build(gm);
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
+            ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
             BackgroundsScene.Build(gm, screens);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;

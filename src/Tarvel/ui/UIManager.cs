@@ -42,7 +42,7 @@ public sealed class UIManager : Component
 
     public void OnShowUIGame(int bossid, int stage)
     {
-        UISeams.EnterPlay();
+        GM.clsSDKMgr.EnterPlay();
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
         GM.StartGame(bossid, stage);
@@ -61,7 +61,7 @@ public sealed class UIManager : Component
     public void OnShowUIChallengesSel()
     {
         Switch(AniUITag.CHALLENGES_SEL, playField: false, showcase: false);
-        UISeams.EnterChallenges();
+        GM.clsSDKMgr.EnterChallenges();
     }
 
     public void OnShowUIChallengesLost() => Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
@@ -75,7 +75,7 @@ public sealed class UIManager : Component
     public void OnShowUIShop()
     {
         Switch(AniUITag.SHOP, playField: false, showcase: true);
-        UISeams.EnterShop();
+        GM.clsSDKMgr.EnterShop();
     }
 
     private void Switch(AniUITag tag, bool playField, bool showcase)

@@ -1,23 +1,13 @@
 namespace Tarvel;
 
 /// <summary>
-/// The screens' calls into parts of the game that are still being built elsewhere: the services hub's reports and
-/// the menu's advert, the skip button, the boss and shop screens. Each member says what it stands for; when that
+/// The screens' calls into parts of the game that are still being built elsewhere: the skip button, the boss and
+/// shop screens. Each member says what it stands for; when that
 /// part arrives, its call sites call it directly and the member goes. Until then each does the least that keeps
 /// the screens honest: nothing, or "not there".
 /// </summary>
 internal static class UISeams
 {
-    // ---- the services hub (SDKMgr) ----
-
-    public static void EnterPlay() { }
-    public static void EnterChallenges() { }
-    public static void EnterShop() { }
-    public static void GamingAdsFullHeart() { }
-
-    /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
-    public static void ShowVideoForCoinsFromMainUI(int coins) { }
-
     // ---- screens of other branches ----
 
     /// <summary>UIBtnSkip.ShowMe(count, time, bossid, stage) of the menu's skip button.</summary>
