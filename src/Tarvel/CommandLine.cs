@@ -45,7 +45,7 @@ public sealed class CommandLine
                 case "--headless": cl.Headless = true; break;
                 case "--frames": cl.Frames = Number(1); break;
                 case "--seed": cl.Seed = Number(int.MinValue); break;
-                case "--data-dir": cl.DataDir = Value(); break;
+                case "--data-dir": cl.DataDir = Folder(a, Value()); break;
                 case "--events": cl.Events = true; break;
                 case "--input": cl.InputFile = Value(); break;
                 case "--autoplay": cl.Autoplay = true; break;
@@ -61,5 +61,16 @@ public sealed class CommandLine
         }
         if (cl.Screenshot != null && cl.Headless) throw new Error("--screenshot needs the window (leave out --headless)");
         return cl;
+    }
+
+    /// <summary>A folder given on the command line, relative ones taken from the current folder.</summary>
+    private static string Folder(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new Error($"{option} needs a folder");
+        try { return Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new Error($"{option} cannot use '{value}': {e.Message}");
+        }
     }
 }

@@ -6,6 +6,7 @@ public enum Key
 {
     None, Space, Enter, Escape, F11, Backspace, Left, Right, Up, Down, Tab, Delete, Home, End, Other,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    PageUp, PageDown,
 }
 
 /// <summary>Modifier keys held while a key went down.</summary>
@@ -22,6 +23,7 @@ public sealed class InputState
     private readonly List<char> typed = new();
     private readonly List<string> presses = new();
     private readonly List<Vector2> taps = new();
+    private bool heldAtStart;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; private set; }
@@ -49,16 +51,21 @@ public sealed class InputState
         presses.Clear();
         taps.Clear();
         PointerPressed = PointerReleased = false;
+        heldAtStart = PointerHeld;
         Wheel = 0;
         Modifiers = KeyMods.None;
     }
 
+    /// <summary>
+    /// Where the pointer is and whether it is held. Within a frame the last call wins (a replay overrides the real
+    /// mouse), so going down or up is judged against the state at the start of the frame.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
-        if (held && !PointerHeld) PointerPressed = true;
-        if (!held && PointerHeld) PointerReleased = true;
         PointerHeld = held;
+        PointerPressed = held && !heldAtStart;
+        PointerReleased = !held && heldAtStart;
     }
 
     /// <summary>A whole click at one point within this frame: down and up.</summary>
@@ -90,6 +97,6 @@ public sealed class InputState
 
     // A letter with Ctrl or Alt held is a shortcut, not typing, and stays for whoever listens for it.
     private bool IsTypingKey(Key k) => k is Key.Space or Key.Enter or Key.Escape or Key.Backspace or Key.Delete
-        or Key.Home or Key.End or Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab
+        or Key.Home or Key.End or Key.Left or Key.Right or Key.Up or Key.Down or Key.Tab or Key.PageUp or Key.PageDown
         || k >= Key.A && k <= Key.Z && (Modifiers & (KeyMods.Ctrl | KeyMods.Alt)) == 0;
 }

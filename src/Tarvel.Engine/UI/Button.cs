@@ -61,16 +61,32 @@ public sealed class Button : Component
     protected override void OnDisable() => SetPressedVisual(false);
 }
 
+/// <summary>A control that can be dragged (a scrolling list); positions are virtual screen pixels.</summary>
+public interface IDragHandler
+{
+    void OnBeginDrag(Vector2 screen);
+    void OnDrag(Vector2 screen);
+    void OnEndDrag(Vector2 screen);
+}
+
 /// <summary>
 /// Routes pointer input to the topmost control under the pointer, replayed presses to buttons by name, and the
-/// keyboard's typing to the text field that has the focus.
+/// keyboard's typing to the text field that has the focus. A pointer that goes down over a draggable control and
+/// moves past the drag threshold becomes a drag: the button under it is let go without a click.
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Virtual pixels the pointer may wander while still counting as a tap.</summary>
+    public const float DragThreshold = 12f;
+
     private readonly Scene scene;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
+    private readonly List<ListView> lists = new();
     private Button? pressed;
+    private IDragHandler? dragCandidate;
+    private Vector2 downAt;
+    private bool dragging;
 
     internal UiSystem(Scene scene) => this.scene = scene;
 
@@ -80,6 +96,26 @@ public sealed class UiSystem
     }
 
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
+
+    internal void AddList(ListView l)
+    {
+        lists.Remove(l);
+        lists.Add(l);
+    }
+
+    internal void RemoveList(ListView l) => lists.Remove(l);
+
+    /// <summary>The list shown last: the one the keys scroll.</summary>
+    public ListView? FrontList => lists.Count > 0 ? lists[^1] : null;
+
+    /// <summary>The list the wheel scrolls: the one under the pointer, else the one in front.</summary>
+    public ListView? ScrollTarget(Vector2 screen)
+    {
+        var hit = Raycast(screen);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ListView>() is { IsActiveAndEnabled: true } l) return l;
+        return FrontList;
+    }
 
     /// <summary>Raised when a pointer goes down on nothing interactive (no graphic at all).</summary>
     public event Action<Vector2>? EmptyTap;
@@ -99,6 +135,7 @@ public sealed class UiSystem
             Up(p);
         }
         if (input.PointerPressed) Down(input.PointerPosition);
+        if (input.PointerHeld || input.PointerReleased) Move(input.PointerPosition);
         if (input.PointerReleased) Up(input.PointerPosition);
         if (Focused is { IsActiveAndEnabled: false }) Focused = null;
         if (Focused is { } field)
@@ -106,6 +143,23 @@ public sealed class UiSystem
             field.TakeInput(input);
             input.TakeTyping();
         }
+    }
+
+    /// <summary>Whether a drag is under way.</summary>
+    public bool IsDragging => dragging;
+
+    private void Move(Vector2 screen)
+    {
+        if (dragCandidate == null) return;
+        if (!dragging)
+        {
+            if (Vector2.Distance(screen, downAt) < DragThreshold) return;
+            dragging = true;
+            pressed?.Release();
+            pressed = null;
+            dragCandidate.OnBeginDrag(downAt);
+        }
+        dragCandidate.OnDrag(screen);
     }
 
     /// <summary>Clicks the button on the first active object with this name; false when there is none to click.</summary>
@@ -133,12 +187,18 @@ public sealed class UiSystem
             Focused.PlaceCaret(new Vector2(p.X, p.Y));
         }
         pressed = hit == null ? null : ButtonOf(hit);
+        dragCandidate = hit == null ? null : DragHandlerOf(hit);
+        downAt = screen;
+        dragging = false;
         if (hit == null && scene.Modal == null) scene.Safe(EmptyTap, screen, "empty tap");
         pressed?.PointerDown();
     }
 
     private void Up(Vector2 screen)
     {
+        if (dragging) dragCandidate!.OnEndDrag(screen);
+        dragCandidate = null;
+        dragging = false;
         var b = pressed;
         pressed = null;
         if (b == null || b.IsDestroyed) return;
@@ -154,6 +214,17 @@ public sealed class UiSystem
         {
             var b = t.SceneObject.GetComponent<Button>();
             if (b != null && b.Enabled) return b;
+        }
+        return null;
+    }
+
+    private static IDragHandler? DragHandlerOf(Graphic g)
+    {
+        for (var t = g.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IDragHandler d && comps[i].IsActiveAndEnabled) return d;
         }
         return null;
     }

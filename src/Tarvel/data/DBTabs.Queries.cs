@@ -6,7 +6,7 @@ namespace Tarvel;
 public sealed partial class DBTabs
 {
     /// <summary>Boss ids from here on are classic targets; below are challenge bosses.</summary>
-    public const int ClassicBossBase = 10000;
+    public const int ClassicBossBase = Stages.ClassicBossBase;
 
     /// <summary>The seventh classic target (index 6) only comes from this stage on.</summary>
     public const int LateClassicBossStage = 20;

@@ -16,7 +16,7 @@ public sealed class BgCommon : BgBase
     /// <summary>The festive picture.</summary>
     public const int XmasIdx = GameManager.MusicBackground;
 
-    private const int ChangeSound = 2;
+    private const int ChangeSound = SoundClip.SoftPop;
 
     private static GameManager GM => GameManager.Inst!;
 

@@ -33,7 +33,7 @@ public sealed class BkFlash : Component
             if (lcidx >= 0 && lcidx < lstLightningColor.Count) clsLightning.Gradient = lstLightningColor[lcidx];
             clsLightning.SceneObject.SetActive(true);
         }
-        GameManager.Inst?.PlaySnd(45);
+        GameManager.Inst?.PlaySnd(SoundClip.Thunder);
         StartRoutine(DoFlash(t, colorDarkStart));
     }
 

@@ -3,7 +3,7 @@ using Tarvel.Engine;
 
 namespace Tarvel;
 
-/// <summary>A coin that pops out of a hit item and flies to the apple counter; its value is booked at once.</summary>
+/// <summary>A coin that pops out of a hit item and flies to the apple counter, which shows the paid apples as it lands.</summary>
 public sealed class Coin3D : Component
 {
     public Ease ExpoEaseType = Ease.OutExpo;
@@ -13,8 +13,6 @@ public sealed class Coin3D : Component
     public float fMinR = 1f;
     public float fMaxR = 2f;
     public Vector3 v3Target;
-    public int nCurTomatoCnt;
-    public int CoinValue = 1;
 
     /// <summary>Turns the flat picture about its vertical axis so the coin reads as a spinning disc.</summary>
     public float fSpinSpeed = 540f;
@@ -23,9 +21,6 @@ public sealed class Coin3D : Component
 
     public void InitMe(Vector3 fpos, Vector3 tpos)
     {
-        var gm = GameManager.Inst!;
-        nCurTomatoCnt = gm.Record.nApple;
-        gm.AddTomatoOnlyData(CoinValue, false);
         Transform.Position = fpos;
         Transform.LocalScale = Vector3.One;
         v3Target = tpos;

@@ -4,18 +4,16 @@ using Tarvel.Engine;
 namespace Tarvel;
 
 /// <summary>
-/// Slow motion and snow with their tinted background, and the marks on the knives that go with them. Its timers
-/// count the fixed physics step, so they run at the same pace whatever the time scale.
+/// Shows slow motion and snow: the time scale and the tinted background of each level, and the marks on the knives
+/// that go with them. The levels and how long they hold are the game's (<see cref="SlowMotion"/>). Its timers count
+/// the fixed physics step, so they run at the same pace whatever the time scale.
 /// </summary>
 public sealed class FXManager : Component
 {
-    public List<float> lstTimeScales = new() { 1f, 0.6f, 0.35f };
     public List<Color> lstSptBkColorMask = new() { new(0.3f, 0.5f, 1f, 0f), new(0.35f, 0.55f, 1f, 0.18f), new(0.45f, 0.4f, 1f, 0.3f) };
     public Color sptBkColorMaskDeep_Hot = new(1f, 0.75f, 0.3f, 0.55f);
     public Color sptBkColorMask_Cold = new(0.65f, 0.85f, 1f, 0.25f);
     public Color sptBkColorMaskDeep_Cold = new(0.85f, 0.95f, 1f, 0.6f);
-    public float fSnowFxTime = 8f;
-    public float fTimeScaleFxTime = 12f;
     public SpriteRenderer? sptBkColorMask;
     public Transform? transKnifeSpawn;
     public Template? preKnifeFX;
@@ -26,8 +24,6 @@ public sealed class FXManager : Component
 
     /// <summary>The target whose turning snow slows down.</summary>
     public CircleSpin? clsCircleSpin;
-
-    private int LastLevel => lstTimeScales.Count - 1;
 
     private Color Tint
     {
@@ -44,18 +40,18 @@ public sealed class FXManager : Component
         nCurIdx = nFXIdx = 0;
         objFXSnow?.SetActive(false);
         StopAllRoutines();
-        Time.TimeScale = lstTimeScales[0];
+        Time.TimeScale = SlowMotion.Levels[0];
         Tint = lstSptBkColorMask[0];
     }
 
     public void OnTimeScaleHit()
     {
         StopAllRoutines();
-        nCurIdx = Math.Min(nCurIdx + 1, LastLevel);
+        nCurIdx = SlowMotion.Deeper(nCurIdx);
         StartRoutine(Chain(
             ColorDeep(0.3f, sptBkColorMaskDeep_Hot),
             FadeInTimeScale(0f),
-            FXTimeDelay(fTimeScaleFxTime),
+            FXTimeDelay(SlowMotion.LevelSeconds),
             Call(ClearFX)));
     }
 
@@ -64,11 +60,11 @@ public sealed class FXManager : Component
         StopAllRoutines();
         objFXSnow?.SetActive(true);
         var gm = GameManager.Inst;
-        if (gm != null) gm.PlaySnd(clsCircleSpin?.Transform ?? Transform, 38, 7f, 1f, 0f);
+        if (gm != null) gm.PlaySnd(clsCircleSpin?.Transform ?? Transform, SoundClip.IcyWind, 7f, 1f, 0f);
         StartRoutine(Chain(
             ColorDeep(0.3f, sptBkColorMaskDeep_Cold),
             FadeInSnow(0f, sptBkColorMask_Cold),
-            FXTimeDelay(fSnowFxTime),
+            FXTimeDelay(SlowMotion.SnowSeconds),
             Call(ClearFX)));
     }
 
@@ -87,7 +83,7 @@ public sealed class FXManager : Component
         nCurIdx = nFXIdx = 0;
         objFXSnow?.SetActive(false);
         Tint = lstSptBkColorMask[0];
-        Time.TimeScale = lstTimeScales[0];
+        Time.TimeScale = SlowMotion.Levels[0];
     }
 
     public void OnSpawnKnife(Knife knife)
@@ -96,7 +92,7 @@ public sealed class FXManager : Component
         nFXIdx = nCurIdx;
         var fx = NewKnifeFX(knife);
         fx?.ShowRing();
-        GameManager.Inst?.PlaySnd(nCurIdx == 1 ? 28 : 29);
+        GameManager.Inst?.PlaySnd(nCurIdx == 1 ? SoundClip.SlowmoWhoosh : SoundClip.SlowmoDeep);
     }
 
     public void OnLastThrow(Knife knife)
@@ -105,7 +101,7 @@ public sealed class FXManager : Component
         StopAllRoutines();
         var fx = knife.GetKnifeFX() ?? NewKnifeFX(knife);
         fx?.ShowLast();
-        GameManager.Inst?.PlaySnd(30);
+        GameManager.Inst?.PlaySnd(SoundClip.TensionSwish);
     }
 
     public void OnCircleHit(Knife knife)
@@ -142,7 +138,7 @@ public sealed class FXManager : Component
 
     private IEnumerator FadeInTimeScale(float t)
     {
-        float fromScale = Time.TimeScale, toScale = lstTimeScales[nCurIdx];
+        float fromScale = Time.TimeScale, toScale = SlowMotion.Levels[nCurIdx];
         Color fromTint = Tint, toTint = lstSptBkColorMask[nCurIdx];
         for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep)
         {

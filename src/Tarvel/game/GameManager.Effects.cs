@@ -3,10 +3,6 @@ namespace Tarvel;
 // The controller's side of the effects.
 public sealed partial class GameManager
 {
-    partial void ClearEffects() => clsFXManager?.Clear();
-
-    partial void FxClearDirect() => clsFXManager?.ClearFXDirect();
-
     /// <summary>A short camera shake.</summary>
     public void ShakeCamera() => clsShakeCamera?.DoShake(0.1f);
 }

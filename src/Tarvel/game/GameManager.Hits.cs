@@ -16,6 +16,9 @@ public sealed partial class GameManager
     private const float SpawnFadeTime = 0.2f;
     private const float HitDepth = -1f;
 
+    /// <summary>Apples an apple item pays, and a coin item.</summary>
+    public const int AppleItemValue = 1, CoinItemValue = 5;
+
     private readonly List<Knife> neighbours = new();
 
     // ---- the player's knife ----
@@ -48,7 +51,7 @@ public sealed partial class GameManager
         if (!canThrowKnife) return;
         ShowKnifeThrown();
         clsCircleSpin.OnCircleAniReady();
-        PlaySndVol(7, 0.3f);
+        PlaySndVol(SoundClip.Swish, 0.3f);
         var knife = transKnifeSpawn.SceneObject.GetComponentInChildren<Knife>();
         if (knife == null) return;
         clsCurKnife = knife;
@@ -58,12 +61,6 @@ public sealed partial class GameManager
         GameEvents.Emit("throw");
         if (GetCircleHP() <= 1) clsFXManager.OnLastThrow(knife);
     }
-
-    /// <summary>The knife column loses the thrown knife.</summary>
-    partial void ShowKnifeThrown();
-
-    /// <summary>The knife column goes back to the target's bar.</summary>
-    partial void ShowKnivesBack();
 
     /// <summary>A knife the layout places: the look of knife 0, stuck with its blade in the target.</summary>
     public void SetPreKnifeOnCircle(Vector3 pos, Quaternion rot, Transform rp, Transform p)
@@ -147,7 +144,7 @@ public sealed partial class GameManager
     {
         Burst(parSplash, new Vector3(pos.X, -0.1f, HitDepth), 3);
         clsBkFlash?.PlayFlash(0.2f, false, 0);
-        PlaySndVol(4, 1f);
+        PlaySndVol(SoundClip.KnifeClang, 1f);
         Invoke(OnVibrate, 0.3f);
         clsFXManager.OnHinderHit(knife);
         GameEvents.Emit("hit", ("what", "knife"));
@@ -164,22 +161,22 @@ public sealed partial class GameManager
     public void KnifeOnApple(Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "apple"));
-        FlyCoin(preCoin3D, pos);
-        PlaySndVol(27, 1f);
+        PayItem(AppleItemValue, preCoin3D, pos);
+        PlaySndVol(SoundClip.AppleSquish, 1f);
     }
 
     public void KnifeOnCoin_1(Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "coin"));
-        FlyCoin(preCoin3D_1, pos);
-        PlaySndVol(1, 1f);
+        PayItem(CoinItemValue, preCoin3D_1, pos);
+        PlaySndVol(SoundClip.CoinDing, 1f);
     }
 
     public void KnifeOnPoison(Knife knife, Vector3 pos)
     {
         GameEvents.Emit("hit", ("what", "poison"));
         Burst(parPoison, new Vector3(pos.X, pos.Y, HitDepth), 38);
-        PlaySnd(0);
+        PlaySnd(SoundClip.PoisonGulp);
         clsFXManager.OnHinderHit(knife);
         SubHeart(2);
     }
@@ -214,9 +211,10 @@ public sealed partial class GameManager
         ps.Emit(count);
     }
 
-    /// <summary>An apple or coin item's coin: it books its value at once and flies to the counter.</summary>
-    private void FlyCoin(Template? template, Vector3 pos)
+    /// <summary>An apple or coin item pays at once; its coin then flies to the counter, which catches up on arrival.</summary>
+    private void PayItem(int apples, Template? template, Vector3 pos)
     {
+        AddTomatoOnlyData(apples, false);
         Burst(parKnife8, new Vector3(pos.X, pos.Y, HitDepth), 1);
         if (template == null) return;
         var coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();

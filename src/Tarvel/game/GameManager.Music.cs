@@ -3,10 +3,8 @@ namespace Tarvel;
 // The music asks the common background which picture it shows.
 public sealed partial class GameManager
 {
-    partial void CommonBackgroundIndex(ref int index)
-    {
-        if (CommonBackground() is { } common) index = common.nCurIdx;
-    }
+    /// <summary>The picture number the common background shows; -1 without the screens.</summary>
+    private int CommonBackgroundIndex() => CommonBackground()?.nCurIdx ?? -1;
 
     /// <summary>The common background among the screen manager's backgrounds, if the screens are there.</summary>
     private BgCommon? CommonBackground()

@@ -10,8 +10,6 @@ public sealed partial class GameManager
     /// <summary>The knife classes whose tags are stored, one text entry each.</summary>
     private static readonly int[] TaggedClasses = [0, 1, 2, 3];
 
-    partial void RebuildTags() => StrToTagData();
-
     /// <summary>Knife classes: bought, challenge reward, stage reward, advert reward, owned by all.</summary>
     public const int ClsApple = 0, ClsChallenge = 1, ClsStage = 2, ClsAdvert = 3, ClsOwnedByAll = 4;
 
@@ -30,9 +28,9 @@ public sealed partial class GameManager
             }
             return;
         }
-        int pos = st % 5;
+        int pos = st % Stages.BlockSize;
         if (pos >= Record.GetBossStars(nBossID)) Record.SetBossResult(nBossID, pos + 1, clsSaveLoadManager.LocalNow);
-        if (pos != 4) return;
+        if (pos != Stages.BlockSize - 1) return;
         foreach (var k in KnivesOfClass(ClsChallenge))
         {
             if (k.cost != nBossID || owned.ContainsKey(k.id)) continue;
@@ -60,12 +58,9 @@ public sealed partial class GameManager
         sptCurKnife = clsDBTabs.GetKnifeSprite(id);
         UpdateCurKnifeObj();
         clsSaveLoadManager.Save();
-        UseKnife(id);
-        PlaySnd(7);
+        clsSDKMgr.UseKnife(id);
+        PlaySnd(SoundClip.Swish);
     }
-
-    /// <summary>Tells the services hub which knife is in use.</summary>
-    partial void UseKnife(int id);
 
     /// <summary>One more advert watched for an advert knife; leftad adverts were still needed before this one.</summary>
     public void GetADKnifeFromShop(int id, int leftad)

@@ -9,7 +9,8 @@ public sealed partial class GameManager
     /// <summary>Whether the screens are in the scene.</summary>
     private bool HasScreens => clsUIManager != null;
 
-    partial void AwakeScreens()
+    /// <summary>Shows the logo and hides the dialogs that start closed.</summary>
+    private void AwakeScreens()
     {
         clsUIManager = SceneObject.GetComponent<UIManager>()!;
         if (!HasScreens) return;
@@ -17,38 +18,39 @@ public sealed partial class GameManager
         clsUITopDlg.HideMe();
     }
 
-    partial void InitCounters()
+    private void InitCounters()
     {
         if (HasScreens) clsTxtTomato.InitMe(Record.nApple);
     }
 
-    partial void HideLogo()
+    private void HideLogo()
     {
         if (HasScreens) clsLogoUI.HideMe();
         else OnLogoUIClick();
     }
 
-    partial void ShowMainMenu()
+    private void ShowMainMenu()
     {
         // A script from the command line opens its one-stage game in place of the menu.
         if (HasScreens && clsUIManager.sTestLvScript is { } script) clsUIManager.OnShowUITestGame(script);
         else if (HasScreens) clsUIManager.OnShowUIMain();
-        SignIn();
+        clsSDKMgr.SignIn();
     }
 
-    partial void MainMenuShown(ref bool shown) => shown = HasScreens && clsUIManager.IsUIShow(AniUITag.MAIN);
+    private bool IsMainMenuShown() => HasScreens && clsUIManager.IsUIShow(AniUITag.MAIN);
 
-    partial void ShowHearts(int current, int max)
+    private void ShowHearts(int current, int max)
     {
         if (HasScreens) clsUIGame.SetHeart(current, max);
     }
 
-    partial void FlyScore(int cnt, Vector3 hitpos)
+    /// <summary>The HUD flies the number from the hit to the score text, which calls AddScoreOneUpdate on arrival.</summary>
+    private void FlyScore(int cnt, Vector3 hitpos)
     {
         if (HasScreens && txtScore != null) clsUIGame.FlyScore(cnt, hitpos, txtScore.Transform.Position);
     }
 
-    partial void ShowStageStep(int step)
+    private void ShowStageStep(int step)
     {
         if (!HasScreens) return;
         clsStageProgress.SetVal(step);
@@ -56,34 +58,39 @@ public sealed partial class GameManager
         if (step == 5 && clsUIManager.IsUIShow(AniUITag.GAME)) clsUIGame.clsUIWarning.ShowMe();
     }
 
-    partial void ShowAppleCount(int n, bool snd)
+    private void ShowAppleCount(int n, bool snd)
     {
         if (HasScreens) clsTxtTomato.SetNumber(n, snd);
     }
 
-    partial void ShowCircleHP(int n)
+    /// <summary>The target's bar and the knife column at n of n.</summary>
+    private void ShowCircleHP(int n)
     {
         if (HasScreens) clsUIGame.SetHPVal(n, n, false);
     }
 
-    partial void ShowCircleHPTaken(int n)
+    /// <summary>The target's bar loses n.</summary>
+    private void ShowCircleHPTaken(int n)
     {
         if (HasScreens) clsUIGame.SubHPVal(n);
     }
 
-    partial void ShowKnifeThrown()
+    /// <summary>The knife column loses the thrown knife.</summary>
+    private void ShowKnifeThrown()
     {
         if (HasScreens) clsUIGame.SubPlayerKnife(1);
     }
 
-    partial void ShowKnivesBack()
+    /// <summary>The knife column goes back to the target's bar.</summary>
+    private void ShowKnivesBack()
     {
         if (HasScreens) clsUIGame.UpdatePlayerKnife();
     }
 
-    partial void ShowAppleCountOnly(int n, bool snd, ref bool changed) => changed = HasScreens && clsTxtTomato.SetNumber(n, snd);
+    /// <summary>The counter counts to n; true when the number it shows changed.</summary>
+    private bool ShowAppleCountOnly(int n, bool snd) => HasScreens && clsTxtTomato.SetNumber(n, snd);
 
-    partial void AnimateCoins(string trigger)
+    private void AnimateCoins(string trigger)
     {
         if (!HasScreens) return;
         if (trigger == TopConis.BigBump) clsTopConis.RewardCoins();
@@ -92,47 +99,47 @@ public sealed partial class GameManager
 
     // ---- the screens around play ----
 
-    partial void ShowTapHint(bool show)
+    private void ShowTapHint(bool show)
     {
         if (HasScreens) clsUIGame.ShowHandDir(show);
     }
 
-    partial void ResetKnifeRow()
+    private void ResetKnifeRow()
     {
         if (HasScreens) clsUIGame.UpdatePlayerKnife();
     }
 
-    partial void ShowGameBackground(int sceneIdx)
+    private void ShowGameBackground(int sceneIdx)
     {
         if (HasScreens) clsUIManager.ShowGameBkgrd(sceneIdx);
     }
 
-    partial void OpenContinueOffer()
+    private void OpenContinueOffer()
     {
         if (HasScreens) clsUIGame.ShowGameContinue();
     }
 
-    partial void OpenGame(int bossid, int stage)
+    private void OpenGame(int bossid, int stage)
     {
         if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
     }
 
     // Until the boss panel exists a won boss stage goes on to the next stage, as the panel's next button would.
-    partial void OpenBossDefeated()
+    private void OpenBossDefeated()
     {
         if (HasScreens) DoNextStageFromBossDefeated();
     }
 
-    partial void OpenPlayLost()
+    private void OpenPlayLost()
     {
         if (HasScreens) clsUIManager.OnShowUIPlayLost();
     }
 
     // Until the challenge result screens exist a finished challenge returns to the menu.
 
-    partial void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
+    private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 
-    partial void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
+    private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
 
     private void OpenOrMenu(AniUITag tag, Action<UIManager> open)
     {

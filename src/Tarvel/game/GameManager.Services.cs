@@ -3,14 +3,6 @@ namespace Tarvel;
 // The controller's side of the services hub.
 public sealed partial class GameManager
 {
-    partial void InitServices(bool ok) => clsSDKMgr.InitMe(ok);
-
-    partial void SignIn() => clsSDKMgr.SignIn();
-
-    partial void SignOff() => clsSDKMgr.SignOff();
-
-    partial void UseKnife(int id) => clsSDKMgr.UseKnife(id);
-
     /// <summary>Apples won from an advert: credited and saved first, then the counter shows them arriving.</summary>
     public void ShowGotTomatoUI(int tc)
     {

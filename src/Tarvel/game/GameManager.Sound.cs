@@ -96,19 +96,21 @@ public sealed partial class GameManager
         }
         int idx = nBossID switch
         {
-            10014 => Random.Range(52, 55),
-            10013 => Random.Range(49, 52),
-            10012 => Random.Range(46, 49),
-            _ => 12,
+            10014 => HitVariant(SoundClip.CrystalHit),
+            10013 => HitVariant(SoundClip.DrumHit),
+            10012 => HitVariant(SoundClip.GongHit),
+            _ => SoundClip.BossThud,
         };
         PlaySnd(idx);
     }
+
+    private int HitVariant(int first) => Random.Range(first, first + SoundClip.HitVariants);
 
     public void PlayKnifeOnCircleSnd(bool islast)
     {
         if (!islast) return;
         PlaySndCircleDie();
-        if (nBossID < 10000) PlaySndBossDie();
+        if (nBossID < Stages.ClassicBossBase) PlaySndBossDie();
     }
 
     public void OnVibrate()

@@ -6,7 +6,7 @@ namespace Tarvel;
 public sealed partial class GameManager
 {
     /// <summary>Speed factor of the classic mode: +0.05 per block of five stages, at most 1.5.</summary>
-    public static float ClassicDrate(int stage) => Math.Min(1f + stage / 5 * 0.05f, 1.5f);
+    public static float ClassicDrate(int stage) => Math.Min(1f + stage / Stages.BlockSize * 0.05f, 1.5f);
 
     /// <summary>Hearts a watched continue advert gives back.</summary>
     public const int ContinueHearts = 4;
@@ -62,7 +62,7 @@ public sealed partial class GameManager
         clsFXManager.Clear();
         ShowTapHint(true);
         clsSDKMgr.StartLevel(ModeName, Record.nStage);
-        if (Record.nStage % 5 != 0) ContinueFromCheckIsBoss();
+        if (!IsBossStage) ContinueFromCheckIsBoss();
         else clsEmitKnives.Emit(ContinueFromCheckIsBoss);
     }
 
@@ -72,7 +72,7 @@ public sealed partial class GameManager
     {
         if (!IsChallengeMode)
         {
-            if (Record.nStage % 5 == 1)
+            if (Stages.StepInBlock(Record.nStage) == 1)
             {
                 nBossID = clsDBTabs.GetClassicBossRandomID(false);
                 ShowGameBackground(clsDBTabs.GetBossSceneIdx(nBossID));
@@ -185,6 +185,21 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The game screen closes: nothing of the game may go on behind the next screen — no next stage, loss or boss
+    /// panel, no volley ending into a stage, no slow motion — and the knives go back to the pool.
+    /// </summary>
+    public void EndGame()
+    {
+        ClearKnife();
+        CancelInvoke(DoNextStage);
+        CancelInvoke(DoShowBossDefeatedUI);
+        CancelInvoke(DoShowChallengesVictoryUI);
+        CancelInvoke(DoLeaveGame);
+        clsEmitKnives?.Stop();
+        clsFXManager?.Clear();
+    }
+
     /// <summary>Every knife of the stage goes back to the pool.</summary>
     public void ClearKnife()
     {
@@ -215,7 +230,7 @@ public sealed partial class GameManager
     {
         var misc = Record.dicMisc;
         if (misc == null) return;
-        int first = (Record.nStage - 1) / 5 * 5 + 1;
+        int first = Stages.FirstOfBlock(Record.nStage);
         if (misc.TryGetValue(MiscKeys.ClassicSkipData, out var text))
         {
             var old = ClassicSkipEntry.Parse(text);
@@ -230,16 +245,6 @@ public sealed partial class GameManager
     }
 
     // ---- the screens around play ----
-
-    partial void ShowTapHint(bool show);
-    partial void ResetKnifeRow();
-    partial void ShowGameBackground(int sceneIdx);
-    partial void OpenContinueOffer();
-    partial void OpenBossDefeated();
-    partial void OpenChallengesVictory();
-    partial void OpenChallengesLost();
-    partial void OpenPlayLost();
-    partial void OpenGame(int bossid, int stage);
 
     // ---- the knife just won ----
 

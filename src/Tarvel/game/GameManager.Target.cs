@@ -1,19 +1,10 @@
 namespace Tarvel;
 
-// The controller's side of the target and the knives: the pools and skills at start-up, and a one-stage test game.
+// The controller's side of the target: the immediate reset of the effects, and a one-stage test game.
 public sealed partial class GameManager
 {
-    partial void StartPools()
-    {
-        clsHinderLib?.InitMe();
-        clsSkillManager?.InitMe();
-    }
-
     /// <summary>The effects go back to normal at once, when the target is stopped.</summary>
-    public void ClearFXDirect() => FxClearDirect();
-
-    /// <summary>The effects manager's immediate reset (it comes with the effects).</summary>
-    partial void FxClearDirect();
+    public void ClearFXDirect() => clsFXManager?.ClearFXDirect();
 
     /// <summary>Runs a layout script as a new one-stage game on a classic boss picture; the first knife comes 0.5 s later.</summary>
     public void OnTestLvScript(string s)

@@ -4,12 +4,12 @@ namespace Tarvel;
 public sealed partial class GameManager
 {
     /// <summary>Knives still to land in this stage.</summary>
-    public int nCircleHP { get; private set; }
+    public int nCircleHP => State.TargetPoints;
 
     /// <summary>The layout script's knife count. A stage always needs at least one knife, so a count below 1 is 1.</summary>
     public void SetCircleHP(int n)
     {
-        nCircleHP = Math.Max(1, n);
+        State.SetTargetPoints(n);
         ShowCircleHP(nCircleHP);
     }
 
@@ -17,13 +17,7 @@ public sealed partial class GameManager
 
     public void SubCircleHP(int n)
     {
-        nCircleHP = Math.Max(0, nCircleHP - n);
+        State.TakeTargetPoints(n);
         ShowCircleHPTaken(n);
     }
-
-    /// <summary>The target's bar and the knife column at n of n.</summary>
-    partial void ShowCircleHP(int n);
-
-    /// <summary>The target's bar loses n.</summary>
-    partial void ShowCircleHPTaken(int n);
 }

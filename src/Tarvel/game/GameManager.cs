@@ -19,11 +19,31 @@ public sealed partial class GameManager : Component
     // ---- game state (memory only) ----
     public static GameManager? Inst { get; private set; }
 
-    public int nBossID = -1;
+    /// <summary>The counters of the game being played and their rules.</summary>
+    public GameState State { get; }
+
+    public int nBossID
+    {
+        get => State.BossId;
+        set => State.BossId = value;
+    }
+
     public bool canThrowKnife;
     public List<Knife> knifes = new();
     public Knife? clsCurKnife;
-    public bool bHeartOne, bHeartTwo;
+
+    public bool bHeartOne
+    {
+        get => State.ExtraHeartOne;
+        set => State.ExtraHeartOne = value;
+    }
+
+    public bool bHeartTwo
+    {
+        get => State.ExtraHeartTwo;
+        set => State.ExtraHeartTwo = value;
+    }
+
     public int nAddNewWeapon = -1;
     public int nGameTimes;
     public Dictionary<int, List<int>> dicTagData = null!;
@@ -78,6 +98,8 @@ public sealed partial class GameManager : Component
     /// <summary>Raised once the record is ready and the start-up has run (tests, the autoplayer, the console).</summary>
     public event Action? DataReady;
 
+    public GameManager() => State = new GameState(() => Record);
+
     /// <summary>The data record; null until the save has been read.</summary>
     public SaveData? Data => clsSaveLoadManager.clsSaveData;
 
@@ -86,18 +108,18 @@ public sealed partial class GameManager : Component
     public SaveData Record => clsSaveLoadManager.clsSaveData ?? throw new InvalidOperationException("the save record is not loaded yet");
 
     /// <summary>The heart maximum shown: the game's maximum plus the extra slots.</summary>
-    public int MaxHeartShown => Record.nMaxHeart + (bHeartOne ? 1 : 0) + (bHeartTwo ? 2 : 0);
+    public int MaxHeartShown => State.MaxHearts;
 
     /// <summary>Challenge ids are 0–9999; -1 (no game yet) counts as classic.</summary>
-    public bool IsChallengeMode => (uint)nBossID < 10000u;
+    public bool IsChallengeMode => State.IsChallengeMode;
 
-    public string ModeName => IsChallengeMode ? "challenge" : "classic";
+    public string ModeName => State.ModeName;
 
-    /// <summary>A positive stage number divisible by 5.</summary>
-    public bool IsBossStage => Record.nStage > 0 && Record.nStage % 5 == 0;
+    /// <summary>The last stage of a block of five.</summary>
+    public bool IsBossStage => State.IsBossStage;
 
     /// <summary>A classic stage against a log, not its block's boss: the stage that takes cracks and scorch marks.</summary>
-    public bool IsOrdinaryClassicStage => nBossID >= 10000 && Record.nStage % 5 != 0;
+    public bool IsOrdinaryClassicStage => State.IsOrdinaryClassicStage;
 
     // ---- start-up ----
 
@@ -113,9 +135,6 @@ public sealed partial class GameManager : Component
         AwakeScreens();
     }
 
-    /// <summary>Shows the logo and hides the dialogs that start closed.</summary>
-    partial void AwakeScreens();
-
     protected override void OnDestroy()
     {
         if (Inst == this) Inst = null;
@@ -125,12 +144,11 @@ public sealed partial class GameManager : Component
     {
         Time.NeverSleep = true;
         Time.TargetFrameRate = 60;
-        StartPools();
+        // The item pool and the skills get ready before the tables load.
+        clsHinderLib?.InitMe();
+        clsSkillManager?.InitMe();
         clsDBTabs.LoadDBTab(OnTablesProgress);
     }
-
-    /// <summary>The developer console, the item pool and the skills get ready before the tables load.</summary>
-    partial void StartPools();
 
     private void OnTablesProgress(int done, int total, string text)
     {
@@ -149,13 +167,13 @@ public sealed partial class GameManager : Component
     private void OnDataReady(int code)
     {
         nGameTimes = 0;
-        RebuildTags();
+        StrToTagData();
         clsSaveLoadManager.Save();
         InitCounters();
         SetCurKnife(Record.nCurKnifeID);
         clsSDKMgr.UseKnife(Record.nCurKnifeID);
         StartRewardButtons();
-        ClearEffects();
+        clsFXManager?.Clear();
         CheckDailyReward();
         IsDataReady = true;
         HideLogo();
@@ -164,22 +182,14 @@ public sealed partial class GameManager : Component
         Scene.Safe(DataReady, "data ready");
     }
 
-    partial void RebuildTags();
-    partial void InitCounters();
     partial void StartRewardButtons();
-    partial void ClearEffects();
     partial void CheckDailyReward();
-    partial void HideLogo();
 
     /// <summary>The services hub starts the outside services.</summary>
-    public void OnNetVerInitEnd(bool ok) => InitServices(ok);
-
-    partial void InitServices(bool ok);
+    public void OnNetVerInitEnd(bool ok) => clsSDKMgr.InitMe(ok);
 
     /// <summary>The logo has gone: the main menu opens and game services sign in.</summary>
     public void OnLogoUIClick() => ShowMainMenu();
-
-    partial void ShowMainMenu();
 
     protected override void OnApplicationFocus(bool focused)
     {
@@ -188,39 +198,29 @@ public sealed partial class GameManager : Component
         if (focused)
         {
             StartRewardButtons();
-            SignIn();
+            clsSDKMgr.SignIn();
         }
         else
         {
-            SignOff();
+            clsSDKMgr.SignOff();
             clsSaveLoadManager.Save();
         }
     }
-
-    partial void SignIn();
-    partial void SignOff();
 
     // ---- hearts ----
 
     public void SetHeart(int n)
     {
-        Record.nHeart = n;
+        State.Hearts = n;
         ShowHearts(n, MaxHeartShown);
     }
-
-    partial void ShowHearts(int current, int max);
 
     /// <summary>Takes n hearts (negative adds, never above the shown maximum); true while hearts remain.</summary>
     public bool SubHeart(int n)
     {
-        int left = Record.nHeart - n;
-        if (left <= 0)
-        {
-            SetHeart(0);
-            return false;
-        }
-        SetHeart(Math.Min(left, MaxHeartShown));
-        return true;
+        bool left = State.TakeHearts(n);
+        ShowHearts(State.Hearts, MaxHeartShown);
+        return left;
     }
 
     public void AddHeart(int n) => SubHeart(-n);
@@ -229,9 +229,8 @@ public sealed partial class GameManager : Component
 
     public void ClearExtraHeart()
     {
-        bHeartOne = bHeartTwo = false;
-        if (Record.nHeart > Record.nMaxHeart) Record.nHeart = Record.nMaxHeart;
-        SetHeart(Record.nHeart);
+        State.ClearExtraHearts();
+        SetHeart(State.Hearts);
     }
 
     public void AddExtraHeartOne()
@@ -252,20 +251,15 @@ public sealed partial class GameManager : Component
 
     public void SetScore(int n)
     {
-        Record.nScore = n;
-        if (Record.nScore > Record.nMaxScore) Record.nMaxScore = Record.nScore;
+        State.Score = n;
         if (txtScore != null) txtScore.Value = Record.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void AddScore(int cnt, System.Numerics.Vector3 hitpos)
     {
-        Record.nScore = Saturating.Add(Record.nScore, cnt);
-        if (Record.nScore > Record.nMaxScore) Record.nMaxScore = Record.nScore;
+        State.AddScore(cnt);
         FlyScore(cnt, hitpos);
     }
-
-    /// <summary>The HUD flies the number from the hit to the score text, which calls AddScoreOneUpdate on arrival.</summary>
-    partial void FlyScore(int cnt, System.Numerics.Vector3 hitpos);
 
     public void AddScoreOneUpdate()
     {
@@ -277,15 +271,13 @@ public sealed partial class GameManager : Component
 
     public void SetStage(int n)
     {
-        Record.nStage = n;
-        if (txtStage != null) txtStage.Value = "STAGE " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ShowStageStep((n - 1) % 5 + 1);
+        State.Stage = n;
+        if (txtStage != null) UITexts.Show(txtStage, "hud.stage", n);
+        ShowStageStep((n - 1) % Stages.BlockSize + 1);
     }
 
     /// <summary>Step 1–5 of the five-step stage bar.</summary>
-    public static int StageStep(int stage) => ((stage - 1) % 5 + 5) % 5 + 1;
-
-    partial void ShowStageStep(int step);
+    public static int StageStep(int stage) => Stages.StepInBlock(stage);
 
     // ---- apples ----
 
@@ -296,8 +288,6 @@ public sealed partial class GameManager : Component
         ShowAppleCount(n, snd);
     }
 
-    partial void ShowAppleCount(int n, bool snd);
-
     public void AddApple(int n, bool snd) => SetApple(Saturating.Add(Record.nApple, n), snd);
 
     public void SubApple(int n, bool snd) => SetApple(Saturating.Add(Record.nApple, Saturating.Negate(n)), snd);
@@ -305,17 +295,13 @@ public sealed partial class GameManager : Component
     /// <summary>The counter counts to a number without touching the data; a change shakes the box.</summary>
     public void AddTomatoOnlyShow(int shownum, bool snd)
     {
-        bool changed = false;
-        ShowAppleCountOnly(shownum, snd, ref changed);
-        if (changed) ShakeCoins();
+        if (ShowAppleCountOnly(shownum, snd)) ShakeCoins();
     }
 
     /// <summary>The counter catches up with the data; a change plays the big reward.</summary>
     public void UpdateTomatoOnlyShow(bool snd)
     {
-        bool changed = false;
-        ShowAppleCountOnly(Record.nApple, snd, ref changed);
-        if (changed) PlayCoinsReward();
+        if (ShowAppleCountOnly(Record.nApple, snd)) PlayCoinsReward();
     }
 
     public void UpdateTomatoCnt(bool snd)
@@ -324,8 +310,6 @@ public sealed partial class GameManager : Component
         ShakeCoins();
     }
 
-    partial void ShowAppleCountOnly(int n, bool snd, ref bool changed);
-
     /// <summary>Small bump of the apple counter box.</summary>
     public void ShakeCoins() => AnimateCoins("AddSml");
 
@@ -333,10 +317,8 @@ public sealed partial class GameManager : Component
     public void PlayCoinsReward()
     {
         AnimateCoins("AddBig");
-        PlaySnd(43);
+        PlaySnd(SoundClip.CashJingle);
     }
-
-    partial void AnimateCoins(string trigger);
 
     public void AddTomatoOnlyData(int dt, bool save)
     {
@@ -369,13 +351,9 @@ public sealed partial class GameManager : Component
     {
         if (clsAudioSource == null) return;
         if (!p) { clsAudioSource.Stop(); return; }
-        int shown = -1;
-        CommonBackgroundIndex(ref shown);
-        if (shown != MusicBackground || !clsSaveLoadManager.GetMusic() || clsAudioSource.IsPlaying) return;
+        if (CommonBackgroundIndex() != MusicBackground || !clsSaveLoadManager.GetMusic() || clsAudioSource.IsPlaying) return;
         clsAudioSource.Play();
     }
-
-    partial void CommonBackgroundIndex(ref int index);
 
     // ---- small services ----
 
@@ -391,14 +369,6 @@ public sealed partial class GameManager : Component
         OpenDailyRewardDirect();
     }
 
-    private bool IsMainMenuShown()
-    {
-        bool shown = false;
-        MainMenuShown(ref shown);
-        return shown;
-    }
-
-    partial void MainMenuShown(ref bool shown);
     partial void OpenDailyRewardDirect();
 
     /// <summary>Forgets the registered controller (a fresh scene in tests).</summary>

@@ -16,7 +16,7 @@ public sealed class EmitKnives : Component
     public float fLifeTime = 2f;
     public Template? preCrack;
     public Transform? comCracks;
-    public int nPlaySndID = 8;
+    public int nPlaySndID = SoundClip.KnifeVolley;
     public Animator? comAni;
     public Action? actCB;
 
@@ -37,6 +37,15 @@ public sealed class EmitKnives : Component
             }
         }
         Invoke(FxEnd, fLifeTime);
+    }
+
+    /// <summary>A volley under way ends now, without going on into what it leads to.</summary>
+    public void Stop()
+    {
+        if (!IsInvoking(FxEnd)) return;
+        CancelInvoke(FxEnd);
+        actCB = null;
+        comAni?.SetTrigger("OnAniOut");
     }
 
     private void FxEnd()

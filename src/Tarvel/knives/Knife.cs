@@ -95,8 +95,9 @@ public sealed class Knife : Component
         var own = Transform.Position;
         var hitpos = new Vector3(own.X, p.Position.Y - TargetRadius, own.Z);
         bool last = Gm?.KnifeOnCircle(this, hitpos, own, Transform.Rotation) ?? false;
-        if (last) return;
+        // Without its body the last knife stops where it touched and takes no rim item after the stage is won.
         RemoveRig();
+        if (last) return;
         Transform.Position = hitpos;
         Transform.Rotation = Quaternion.Identity;
         Transform.SetParent(p, true);
@@ -158,14 +159,14 @@ public sealed class Knife : Component
     /// <summary>Knocked straight up by a skill.</summary>
     public void KnifeBump()
     {
-        Gm?.PlaySnd(11);
+        Gm?.PlaySnd(SoundClip.UiKnock);
         GoLoose(new Vector2(0f, 5f));
     }
 
     /// <summary>Blown off in a random direction, towards the viewer.</summary>
     public void KnifeExplosion()
     {
-        Gm?.PlaySnd(11);
+        Gm?.PlaySnd(SoundClip.UiKnock);
         Transform.Translate(new Vector3(0f, 0f, -1f));
         GoLoose(new Vector2(Random.Range(-1f, 1f), Random.Range(-1f, 1f)) * 5f);
     }

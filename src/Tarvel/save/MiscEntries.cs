@@ -50,7 +50,7 @@ public readonly record struct DailyRewardEntry(DateTime Time, int Index)
 public readonly record struct ClassicSkipEntry(int Count, DateTime Time, int BossId, int Stage)
 {
     /// <summary>The no-offer value.</summary>
-    public static readonly ClassicSkipEntry Creation = new(0, DateTime.MinValue, 10000, 0);
+    public static readonly ClassicSkipEntry Creation = new(0, DateTime.MinValue, Stages.ClassicBossBase, 0);
 
     /// <summary>A negative count reads as 0.</summary>
     public static ClassicSkipEntry Parse(string? text)

@@ -109,12 +109,19 @@ public sealed class SaveLoadManager : Component
         return JustCreatNew(unreadable, writable);
     }
 
-    /// <summary>The record in a file, or null when the file is unreadable; I/O errors are thrown.</summary>
+    /// <summary>The record in a file, or null when the file is damaged; errors of opening or reading it are thrown.</summary>
     private DecodedSave? ReadCandidate(string path)
     {
-        try { return SaveDecoder.Decode(store!.Read(path)); }
-        // The decoder's end of stream is a damaged file, not a failing disk.
-        catch (Exception e) when (e is not (IOException or UnauthorizedAccessException) || e is EndOfStreamException)
+        byte[] bytes;
+        try { bytes = store!.Read(path); }
+        catch (InvalidDataException e)
+        {
+            Log.Info($"{LogFrom}: {path} is unreadable: {e.Message}");
+            return null;
+        }
+        // Once the bytes are in memory, whatever the decoder raises (its I/O-type errors included) is damage.
+        try { return SaveDecoder.Decode(bytes); }
+        catch (Exception e)
         {
             Log.Info($"{LogFrom}: {path} is unreadable: {e.Message}");
             return null;
@@ -295,18 +302,18 @@ public sealed class SaveLoadManager : Component
     }
 
     /// <summary>
-    /// The progress of the challenge that holds bossid (five stage ids from a multiple of 5): whether it is open,
+    /// The progress of the challenge that holds bossid (five stage ids from a multiple of five): whether it is open,
     /// the furthest stage id won in a row from its start, that id's stars and the time they were raised.
     /// </summary>
     public void GetChallengeBossKilledInfo(int bossid, Action<bool, int, int, DateTime> cb)
     {
         var data = clsSaveData!;
         if (data.lstBossLastKilledStar.Count == 0) data.lstBossLastKilledStar = SaveDataBase.NewKilledStars();
-        int previousLast = bossid / 5 * 5 - 1;
+        int first = bossid - bossid % Stages.BlockSize;
+        int previousLast = first - 1;
         bool unlocked = bossid == 0 || (previousLast >= 0 && data.GetBossStars(previousLast) != 0);
-        int first = bossid - bossid % 5;
         int id = first;
-        for (int i = first; i < first + 5 && data.GetBossStars(i) != 0; i++) id = i;
+        for (int i = first; i < first + Stages.BlockSize && data.GetBossStars(i) != 0; i++) id = i;
         cb(unlocked, id, data.GetBossStars(id), data.GetBossKilledTime(id));
     }
 
@@ -315,7 +322,7 @@ public sealed class SaveLoadManager : Component
     {
         var stars = clsSaveData!.lstBossLastKilledStar;
         for (int i = stars.Count - 1; i >= 0; i--)
-            if (stars[i] != 0) return Saturating.Add(stars[i], i / 5 * 10 + 10);
+            if (stars[i] != 0) return Saturating.Add(stars[i], i / Stages.BlockSize * 10 + 10);
         return 0;
     }
 

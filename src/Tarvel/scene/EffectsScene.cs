@@ -44,8 +44,8 @@ public static class EffectsScene
         coinTarget.Transform.Position = DefaultCoinTarget;
         coinTarget.AddComponent<CoinTarget>();
         gm.transCoinTarget = coinTarget.Transform;
-        gm.preCoin3D = CoinTemplate("Coin3D", res.LoadSprite("Graphic/Item/apple"), 1);
-        gm.preCoin3D_1 = CoinTemplate("Coin3D_1", res.LoadSprite("Graphic/Item/coin"), 5);
+        gm.preCoin3D = CoinTemplate("Coin3D", res.LoadSprite("Graphic/Item/apple"));
+        gm.preCoin3D_1 = CoinTemplate("Coin3D_1", res.LoadSprite("Graphic/Item/coin"));
     }
 
     private static BkFlash BuildFlash(SceneObject root, Sprite? white)
@@ -103,11 +103,11 @@ public static class EffectsScene
         return ps;
     }
 
-    private static Template CoinTemplate(string name, Sprite? sprite, int value) => new(name, o =>
+    private static Template CoinTemplate(string name, Sprite? sprite) => new(name, o =>
     {
         var sr = o.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         sr.SortingOrder = Order.Coins;
-        o.AddComponent<Coin3D>().CoinValue = value;
+        o.AddComponent<Coin3D>();
     });
 }

@@ -10,7 +10,7 @@ public static partial class PlayField
     public static readonly Vector3 VolleyTarget = new(0f, 0.8f, -8f);
 
     /// <summary>The volley's sound: the knife-volley clip.</summary>
-    public const int VolleySound = 8;
+    public const int VolleySound = SoundClip.KnifeVolley;
 
     private const float VolleyDimAlpha = 0.45f;
 

@@ -7,7 +7,7 @@ public sealed class BossAni : Component
 {
     public string sAniIn = "OnAniIn";
     public float fCBTime = 2f;
-    public int nPlaySndID = 26;
+    public int nPlaySndID = SoundClip.Alarm;
     public Animator? aniBossFight;
     public Action? actCB;
 

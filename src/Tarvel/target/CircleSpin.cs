@@ -77,16 +77,16 @@ public sealed class CircleSpin : Component
         int p = nNormalTargetIdx;
         nNormalTargetIdx = -1;
         BeginSetUp(false);
-        if (cbossid >= 10000)
+        if (cbossid >= Stages.ClassicBossBase)
         {
             if (sptCircle != null) sptCircle.Enabled = true;
-            if (stage % 5 == 4)
+            if (stage % Stages.BlockSize == Stages.BlockSize - 1)
             {
                 SetLook(bossimg, keycs[3], true);
             }
             else
             {
-                int b = stage % 5 == 0 ? (stage == 0 ? 0 : RandomLog()) : (p != -1 ? p : RandomLog());
+                int b = stage % Stages.BlockSize == 0 ? (stage == 0 ? 0 : RandomLog()) : (p != -1 ? p : RandomLog());
                 nNormalTargetIdx = b;
                 SetLook(lstSptNormals[b], cDefaultKilledColor, false);
             }
@@ -124,6 +124,8 @@ public sealed class CircleSpin : Component
     private void BeginSetUp(bool adminTest)
     {
         if (!isReady) DoInit();
+        // What an item did to the last stage's turning (snow's slow rate) ends with it.
+        clsCircleRun?.RotateStop();
         ClearCircleSpin();
         transCrack.SceneObject.SetActive(true);
         CreateRandomPos();
@@ -131,7 +133,7 @@ public sealed class CircleSpin : Component
         if (colCircle != null) colCircle.Enabled = true;
         HideAvatars();
         aniCircle?.SetTrigger("OnEnter");
-        Gm?.PlaySnd(6);
+        Gm?.PlaySnd(SoundClip.TargetEnter);
     }
 
     private void SetLook(Sprite? sprite, Color key, bool boss)
@@ -311,7 +313,7 @@ public sealed class CircleSpin : Component
         else
         {
             StartRoutine(TrunkExplode());
-            Gm?.PlaySnd(3);
+            Gm?.PlaySnd(SoundClip.LogBurst);
         }
         var items = transApples.SceneObject.GetComponentsInChildren<HinderBase>();
         Gm?.clsHinderLib.DoFly(items.ToArray());

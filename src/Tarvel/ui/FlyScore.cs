@@ -19,7 +19,7 @@ public sealed class FlyScore : Component
         v3Target = tpos;
         imgAdd = SceneObject.GetComponent<Image>()!;
         int picture;
-        (picture, nSndIdx) = cnt switch { 2 => (1, 24), 5 => (2, 24), _ => (0, 2) };
+        (picture, nSndIdx) = cnt switch { 2 => (1, SoundClip.CountTick), 5 => (2, SoundClip.CountTick), _ => (0, SoundClip.SoftPop) };
         if (picture < sptAddScore.Count) imgAdd.Sprite = sptAddScore[picture];
         Transform.LocalScale = Vector3.Zero;
         Scene.Tweens.Scale(Transform, Vector3.One, 0.3f).SetEase(Ease.OutExpo).OnComplete(OnScaleInEnd);

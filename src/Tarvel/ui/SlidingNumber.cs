@@ -17,7 +17,7 @@ public sealed class SlidingNumber : Component
     public double fCurrentNumber;
 
     /// <summary>The sound of one counted unit.</summary>
-    public const int TickSound = 24;
+    public const int TickSound = SoundClip.CountTick;
 
     private Routine? counting;
     private long written = long.MinValue;

@@ -10,7 +10,7 @@ namespace Tarvel;
 public sealed class UIGame : AniUI
 {
     public const float ContinueSeconds = 9f;
-    public const int ContinueSound = 37;
+    public const int ContinueSound = SoundClip.Countdown;
     private const float ContinueSoundLife = 10f;
 
     /// <summary>The pop-up lands a little left of the score text's centre.</summary>
@@ -37,10 +37,6 @@ public sealed class UIGame : AniUI
 
     /// <summary>The boss-fight banner, shown as a boss stage begins.</summary>
     public UIWarning clsUIWarning = null!;
-
-    /// <summary>The controller's delayed steps that belong to a game and must not outlive its screen.</summary>
-    private static readonly string[] GameSteps =
-        [nameof(GameManager.DoNextStage), nameof(GameManager.DoShowBossDefeatedUI), nameof(GameManager.DoShowChallengesVictoryUI), nameof(GameManager.DoLeaveGame)];
 
     private static GameManager GM => GameManager.Inst!;
 
@@ -69,24 +65,10 @@ public sealed class UIGame : AniUI
     public override void OnAniOut(Action? cb)
     {
         objUIContinue.SetActive(false);
-        var gm = GM;
-        gm.ClearKnife();
-        // Nothing of a game may go on behind the next screen: no next stage, loss or boss panel, no countdown,
-        // no volley ending into a stage, no slow motion.
-        foreach (var step in GameSteps) gm.CancelInvoke(step);
+        // The continue countdown ends with its screen, and so does the game.
         CancelInvoke(ContinueCountEnd);
-        StopVolley(gm.clsEmitKnives);
-        gm.clsFXManager?.Clear();
+        GM.EndGame();
         base.OnAniOut(cb);
-    }
-
-    /// <summary>A volley under way ends now, without going on into its boss stage.</summary>
-    private static void StopVolley(EmitKnives? volley)
-    {
-        if (volley == null || !volley.IsInvoking("FxEnd")) return;
-        volley.CancelInvoke("FxEnd");
-        volley.actCB = null;
-        volley.comAni?.SetTrigger("OnAniOut");
     }
 
     // ---- values from the controller ----

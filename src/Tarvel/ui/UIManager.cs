@@ -94,7 +94,7 @@ public sealed class UIManager : Component
     {
         int id = GM.nBossID;
         if (id < 0) return;
-        id = id > 9999 ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / 5 * 5;
+        id = id >= Stages.ClassicBossBase ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / Stages.BlockSize * Stages.BlockSize;
         OnShowUIGame(id, 1);
     }
 
@@ -177,7 +177,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>What a button leading to a missing screen says instead.</summary>
-    public void ComingSoon() => clsToast?.ShowMe(GM.Record.nLanguageSel == 1 ? UIToast.ComingSoonCn : UIToast.ComingSoonEn);
+    public void ComingSoon() => clsToast?.ShowMe("menu.coming_soon");
 
     // ---- desktop keys ----
 

@@ -67,6 +67,9 @@ public class DeterminismTests
     [InlineData("5 key Hyper+D")]
     [InlineData("5 key Ctrl+None")]
     [InlineData("5 text")]
+    [InlineData("5 drag 1 2 3 4 0")]
+    [InlineData("5 drag 1 2 3 4")]
+    [InlineData("5 wheel up")]
     public void Malformed_input_lines_are_rejected_with_their_line_number(string line)
     {
         var e = Assert.Throws<InputScript.FormatError>(() => InputScript.Parse("# comment\n" + line, "f.txt"));

@@ -25,13 +25,13 @@ public class EffectsTests
         g.Run(10);
         fx.OnTimeScaleHit();
         g.Run(30);
-        Assert.Equal(fx.lstTimeScales.Count - 1, fx.nCurIdx);
-        Assert.Equal(fx.lstTimeScales[^1], g.Scene.Time.TimeScale, 3);
+        Assert.Equal(SlowMotion.LastLevel, fx.nCurIdx);
+        Assert.Equal(SlowMotion.Levels[^1], g.Scene.Time.TimeScale, 3);
         Assert.Equal(fx.lstSptBkColorMask[^1], fx.sptBkColorMask!.Color);
 
         g.Run(Frames(12f) - 30 + 20);
         Assert.Equal(0, fx.nCurIdx);
-        Assert.True(g.Scene.Time.TimeScale > fx.lstTimeScales[^1] && g.Scene.Time.TimeScale < 1f, "gliding back");
+        Assert.True(g.Scene.Time.TimeScale > SlowMotion.Levels[^1] && g.Scene.Time.TimeScale < 1f, "gliding back");
         g.Run(Frames(0.2f) + 2);
         Assert.Equal(1f, g.Scene.Time.TimeScale, 3);
         Assert.Equal(fx.lstSptBkColorMask[0], fx.sptBkColorMask!.Color);
@@ -134,15 +134,21 @@ public class EffectsTests
         Assert.InRange(p.Y, -0.6f, 0.6f);
     }
 
-    [Fact]
-    public void A_flying_coin_books_its_value_at_once_and_updates_the_counter_when_it_lands()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_coin_item_pays_at_once_even_without_a_coin_to_fly_and_the_counter_catches_up_when_it_lands(bool coinTemplate)
     {
         using var g = new GameFixture().Start();
         g.GM.SetApple(10, false);
-        var coin = g.Scene.Instantiate(g.GM.preCoin3D_1!, g.GM.transCoins).GetComponent<Coin3D>()!;
-        coin.InitMe(new Vector3(0, -1.4f, -1f), g.GM.transCoinTarget.Position);
-        Assert.Equal(10 + coin.CoinValue, g.Record.nApple);
+        g.Run(120);
+        if (!coinTemplate) g.GM.preCoin3D_1 = null;
+        g.GM.KnifeOnCoin_1(new Vector3(0, -1.4f, -1f));
+        Assert.Equal(10 + GameManager.CoinItemValue, g.Record.nApple);
+        var coin = g.Scene.FindComponent<Coin3D>();
+        Assert.Equal(coinTemplate, coin != null);
         g.RunSeconds(3f);
-        Assert.True(coin.IsDestroyed);
+        Assert.True(coin?.IsDestroyed ?? true);
+        Assert.Equal(coinTemplate ? 10 + GameManager.CoinItemValue : 10, g.GM.clsTxtTomato.fDesiredNumber);
     }
 }

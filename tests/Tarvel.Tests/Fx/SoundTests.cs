@@ -23,6 +23,21 @@ public class SoundTests
     }
 
     [Fact]
+    public void Every_named_clip_is_the_clip_of_that_name_in_the_sound_index()
+    {
+        using var g = new GameFixture().Start();
+        var named = typeof(SoundClip).GetFields().Where(f => f.IsLiteral && f.Name != nameof(SoundClip.HitVariants)).ToList();
+        Assert.NotEmpty(named);
+        foreach (var f in named)
+        {
+            int idx = (int)f.GetRawConstantValue()!;
+            var file = g.GM.sndClips[idx]!.Name.Split('/')[^1];
+            var words = file.Split('_').Where(w => !w.All(char.IsDigit)).Select(w => char.ToUpperInvariant(w[0]) + w[1..]);
+            Assert.Equal(f.Name, string.Concat(words));
+        }
+    }
+
+    [Fact]
     public void With_sound_off_no_effect_plays_and_the_parented_player_is_null()
     {
         using var g = AtQuietMenu();

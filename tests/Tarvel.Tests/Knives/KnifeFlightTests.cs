@@ -106,7 +106,8 @@ public class KnifeFlightTests
         var knife = f.Throw();
         Assert.Equal(["circle"], f.Hits);
         Assert.Null(knife.Transform.Parent);
-        Assert.NotNull(knife.knifeRig);
+        // Stopped: no body carries it on through the target.
+        Assert.Null(knife.knifeRig);
         Assert.True(knife.Transform.Position.Y < f.Target.Transform.Position.Y - Knife.TargetRadius, "not moved onto the rim");
         Assert.False(f.GM.canThrowKnife);
         Assert.Equal(0, f.GM.GetCircleHP());

@@ -52,8 +52,7 @@ public class StageTests
         using var p = new PlayFixture();
         p.Layout($"*c,100;Hc,{kind},18;cc,2");
         int apples = p.Record.nApple;
-        var template = kind == 3 ? p.GM.preCoin3D! : p.GM.preCoin3D_1!;
-        int value = p.GM.Scene.Instantiate(template).GetComponent<Coin3D>()!.CoinValue;
+        int value = kind == 3 ? GameManager.AppleItemValue : GameManager.CoinItemValue;
         p.Throw();
         Assert.Equal(new[] { what, "circle" }, p.Hits.Select(h => h["what"]));
         Assert.Equal(apples + value, p.Record.nApple);
@@ -82,6 +81,40 @@ public class StageTests
             Assert.Equal(0, p.Record.nScore);
             Assert.True(p.GM.clsUIGame.objUIContinue.ActiveSelf);
         }
+    }
+
+    // An item at the top of the rim (position 0) lies straight on through the target from where the knife lands.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_winning_knife_stops_where_it_touched_and_takes_no_item_after_the_stage_is_won(int kind)
+    {
+        using var p = new PlayFixture();
+        p.Layout($"*c,100;Hc,{kind},0;cc,1");
+        int hearts = p.Record.nHeart, apples = p.Record.nApple;
+        p.Throw();
+        var knife = p.GM.clsCurKnife!;
+        var touched = knife.Transform.Position;
+        p.Game.Run(40);
+        Assert.Equal(new[] { "circle" }, p.Hits.Select(h => h["what"]));
+        Assert.Equal(touched, knife.Transform.Position);
+        Assert.Equal(Math.Min(hearts + 1, p.Record.nMaxHeart), p.Record.nHeart);
+        Assert.Equal(apples, p.Record.nApple);
+        Assert.Equal(1f, p.GM.Scene.Time.TimeScale);
+        Assert.Equal(1f, p.GM.clsCircleSpin.clsCircleRun!.fSpeedRate);
+    }
+
+    [Fact]
+    public void A_slow_rate_left_on_the_target_ends_with_its_stage()
+    {
+        using var p = new PlayFixture();
+        p.GM.clsCircleSpin.SetCircleSpinSpeedRate(3f);
+        p.Layout("+c,100,90;cc,1");
+        Assert.Equal(1f, p.GM.clsCircleSpin.clsCircleRun!.fSpeedRate);
     }
 
     [Fact]

@@ -13,6 +13,8 @@ public class CommandLineTests
     [InlineData("--bench", "everything")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--input", "/no/such/file.txt")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--headless", "--data-dir", " ")]
     public void Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var r = ProgramRunner.Run(args);
@@ -21,6 +23,15 @@ public class CommandLineTests
         Assert.Single(lines);
         Assert.StartsWith("tarvel: ", lines[0]);
         Assert.DoesNotContain("   at ", r.Stderr);
+    }
+
+    [Fact]
+    public void A_relative_data_folder_is_taken_from_the_current_folder()
+    {
+        var cwd = ProgramRunner.TempDir();
+        var r = ProgramRunner.RunIn(cwd, "--headless", "--frames", "30", "--data-dir", "saves");
+        Assert.Equal(0, r.ExitCode);
+        Assert.True(File.Exists(Path.Combine(cwd, "saves", SaveFileStore.FileName)), r.Stderr);
     }
 
     [Fact]

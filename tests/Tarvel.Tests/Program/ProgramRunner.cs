@@ -12,10 +12,17 @@ public static class ProgramRunner
     public static Result Run(TimeSpan timeout, params string[] args) =>
         RunDll(Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), timeout, args);
 
+    /// <summary>Runs the game with the given current folder.</summary>
+    public static Result RunIn(string folder, params string[] args) =>
+        Start(Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), TimeSpan.FromMinutes(3), folder, args);
+
     /// <summary>Runs a given build of the game (a copy of the program folder).</summary>
-    public static Result RunDll(string dll, TimeSpan timeout, params string[] args)
+    public static Result RunDll(string dll, TimeSpan timeout, params string[] args) => Start(dll, timeout, null, args);
+
+    private static Result Start(string dll, TimeSpan timeout, string? folder, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (folder != null) psi.WorkingDirectory = folder;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -14,15 +14,23 @@ public class SaveFileSafetyTests
         return r;
     }
 
-    public static TheoryData<string> Damaged => ["garbage", "empty", "cut in half", "a stranger's record"];
+    public static TheoryData<string> Damaged => ["garbage", "empty", "cut in half", "a stranger's record", "a string length past the end"];
 
     private static byte[] Damage(string kind) => kind switch
     {
         "garbage" => "not a save file at all"u8.ToArray(),
         "empty" => [],
         "cut in half" => Encoded(Good(1))[..(Encoded(Good(1)).Length / 2)],
+        // The decoder meets this as an I/O-type error, though the bytes were read whole.
+        "a string length past the end" => Patched(Encoded(Good(1)), 22, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F),
         _ => NrbfWriter.Write(new NrbfObject(new NrbfClass("Other.Profile", "Other", ("nApple", NrbfType.Int32)), false, 5)),
     };
+
+    private static byte[] Patched(byte[] bytes, int at, params byte[] with)
+    {
+        with.CopyTo(bytes, at);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(Damaged))]

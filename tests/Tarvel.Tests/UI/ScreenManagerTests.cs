@@ -151,16 +151,13 @@ public class ScreenManagerTests
 
     // ---- nothing of a game outlives its screen ----
 
-    private bool nextStageRan;
-
-    private void DoNextStage() => nextStageRan = true;
-
     [Fact]
     public void Leaving_a_game_cancels_its_pending_steps_and_the_continue_countdown()
     {
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         var hud = g.GM.clsUIGame;
-        g.GM.Invoke(DoNextStage, 3f);
+        int stage = g.Record.nStage;
+        g.GM.Invoke(g.GM.DoNextStage, 3f);
         hud.ShowGameContinue();
         g.Run(30);
         g.Key(Key.Escape);
@@ -168,7 +165,7 @@ public class ScreenManagerTests
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
         Assert.False(hud.IsInvoking(nameof(UIGame.ContinueCountEnd)));
         g.RunSeconds(10f);
-        Assert.False(nextStageRan);
+        Assert.Equal(stage, g.Record.nStage);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
     }
 

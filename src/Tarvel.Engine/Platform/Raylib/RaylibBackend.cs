@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IBackend
         MapKey(input, KeyboardKey.Delete, Key.Delete);
         MapKey(input, KeyboardKey.Home, Key.Home);
         MapKey(input, KeyboardKey.End, Key.End);
+        MapKey(input, KeyboardKey.PageUp, Key.PageUp);
+        MapKey(input, KeyboardKey.PageDown, Key.PageDown);
         for (int k = 0; k < 26; k++) MapKey(input, KeyboardKey.A + k, Key.A + k);
         input.Modifiers = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyMods.Ctrl)
             | Held(KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyMods.Shift)
@@ -85,7 +87,7 @@ public sealed class RaylibBackend : IBackend
 
     private static void MapKey(InputState input, KeyboardKey k, Key to)
     {
-        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Delete) input.AddKey(to);
+        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Delete) input.AddKey(to);
     }
 
     public void Present() => RL.EndDrawing();

@@ -15,9 +15,9 @@ public sealed class UIMain : AniUI
     private const float BusyTime = 2f;
     private const float AdsCheckInterval = 2f;
     private const float SkipCheckDelay = 1f;
-    private const int OpenSound = 7;
-    private const int TitleSound = 20;
-    private const int ButtonSound = 11;
+    private const int OpenSound = SoundClip.Swish;
+    private const int TitleSound = SoundClip.TitleSting;
+    private const int ButtonSound = SoundClip.UiKnock;
 
     public UIGroup clsLogo = null!;
     public UIGroup clsBtnChallenges = null!;
@@ -43,8 +43,7 @@ public sealed class UIMain : AniUI
         UISeams.HideSkipButton(direct: true);
         objKnivesTag.SetActive(GM.BtnKnivesTagShow());
         var rec = GM.Record;
-        txtStageNScore.Value = "STAGE " + rec.nStage.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + " - SCORE " + rec.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UITexts.Show(txtStageNScore, "menu.stage_score", rec.nStage, rec.nScore);
         GM.PlaySndDelay(OpenSound, 0.1f);
         clsKnife.OnGroupShow(0);
         clsStageAndScore.OnGroupShow(0.3f);

@@ -6,7 +6,7 @@ namespace Tarvel;
 public sealed class UIWarning : Component
 {
     public const string ShowTrigger = "bossfightin";
-    public const int Sound = 26;
+    public const int Sound = SoundClip.Alarm;
     public const float ShowSeconds = 2f;
 
     public Animator aniBossFight = null!;
