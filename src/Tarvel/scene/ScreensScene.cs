@@ -26,6 +26,7 @@ public static class ScreensScene
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.clsUIWarning = ScreensMenu.BuildWarning(overlays);
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, gm);
         gm.clsUITopDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 

@@ -16,12 +16,6 @@ internal static class UISeams
     /// <summary>UIBtnSkip.HideMe (with its fade) and HideMeDirect (at once).</summary>
     public static void HideSkipButton(bool direct) { }
 
-    /// <summary>UIBossDefeated.BackToUIMain when the overlay is active; false when it is not (or not built).</summary>
-    public static bool BossDefeatedBackToUIMain() => false;
-
-    /// <summary>UIBossDefeated.BackToUIShop when the overlay is active; false when it is not (or not built).</summary>
-    public static bool BossDefeatedBackToUIShop() => false;
-
     /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
     public static void RefreshShopList(AniUI? shop) { }
 }

@@ -36,6 +36,14 @@ public static class UITexts
         ["lost.score"] = ("SCORE {0}", "得分 {0}"),
         ["lost.restart"] = ("RESTART", "重新开始"),
 
+        // the boss panel
+        ["boss.title"] = ("BOSS DEFEATED!", "击败首领！"),
+        ["boss.chest"] = ("TREASURE EVERY 20 BOSSES", "每击败20个首领开启宝箱"),
+        ["boss.offers"] = ("MORE HEARTS FOR THE NEXT 5 STAGES", "为接下来的5关增加生命"),
+        ["boss.full"] = ("FULL", "补满"),
+        ["boss.free"] = ("FREE", "免费"),
+        ["boss.next"] = ("NEXT", "下一关"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
