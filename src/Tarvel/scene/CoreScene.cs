@@ -24,6 +24,7 @@ public static class CoreScene
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;
         AudioScene.Build(gm, controller.Scene.Resources);
+        gm.clsSDKMgr = new SceneObject("SDKMgr").AddComponent<SDKMgr>();
         return gm;
     }
 }

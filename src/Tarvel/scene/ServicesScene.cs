@@ -4,26 +4,23 @@ using static Tarvel.ScreensKit;
 
 namespace Tarvel;
 
-/// <summary>The services hub with its components, the advert controller with its rewarded break, the version label.</summary>
+/// <summary>The services hub's components, the advert controller with its rewarded break, the version label.</summary>
 public static class ServicesScene
 {
     /// <summary>The break covers everything, the logo too.</summary>
     public const int BreakOrder = 400;
 
-    public static SDKMgr Build(GameManager gm, Transform menu)
+    public static void Build(GameManager gm, Transform menu)
     {
-        var hubObject = new SceneObject("SDKMgr");
-        var hub = hubObject.AddComponent<SDKMgr>();
-        hubObject.AddComponent<GameServices>();
-        hubObject.AddComponent<ShareManager>();
-        hubObject.AddComponent<EventAnalytics>();
+        var hub = gm.clsSDKMgr;
+        hub.SceneObject.AddComponent<GameServices>();
+        hub.SceneObject.AddComponent<ShareManager>();
+        hub.SceneObject.AddComponent<EventAnalytics>();
         hub.clsGVersion = BuildVersion(menu);
-        gm.clsSDKMgr = hub;
 
         var ads = new SceneObject("AdsController").AddComponent<AdsBreak>();
         ads.clsUIRewardBreak = BuildBreak(Canvas("RewardBreak", BreakOrder).Transform);
         ads.sptTip = Pic("lamp");
-        return hub;
     }
 
     private static GVersion BuildVersion(Transform menu)
@@ -43,7 +40,7 @@ public static class ServicesScene
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
         ui.rctPanel = panel;
         var ribbon = Picture("Ribbon", panel, "ribbon", new Vector2(540, 130), new Vector2(0, 380), sliced: true).Rect;
-        ui.txtTitle = Label("Title", ribbon, BreakTexts.TitleEn, 44, new Vector2(420, 66), new Vector2(0, 12));
+        Caption("Title", ribbon, "break.title", 44, new Vector2(420, 66), new Vector2(0, 12));
         RoundButton("BreakClose", panel, "red", "close", 84, new Vector2(262, 392), ui.OnBreakClose);
 
         ui.txtPaysFor = Label("PaysFor", panel, "", 38, new Vector2(520, 60), new Vector2(0, 280), color: Gold);
@@ -59,7 +56,7 @@ public static class ServicesScene
         ui.txtCaption = caption;
 
         var countdown = Node("Countdown", panel, new Vector2(520, 150), new Vector2(0, -285));
-        ui.txtWait = Label("Wait", countdown, BreakTexts.WaitEn, 26, new Vector2(300, 40), new Vector2(-60, 38), color: Cream);
+        Caption("Wait", countdown, "break.wait", 26, new Vector2(300, 40), new Vector2(-60, 38), color: Cream);
         ui.txtSeconds = Label("Seconds", countdown, "5", 64, new Vector2(100, 80), new Vector2(170, 38), color: Gold);
         var frame = Picture("TimerFrame", countdown, "bar_frame", new Vector2(440, 36), new Vector2(0, -30), sliced: true).Rect;
         var fill = Picture("TimerFill", frame, "bar_fill", new Vector2(424, 22), color: Gold);
@@ -69,14 +66,8 @@ public static class ServicesScene
         ui.imgBar = fill;
         ui.objCountdown = countdown.SceneObject;
 
-        var collect = WideButton("BreakCollect", panel, "green", "gift", BreakTexts.CollectEn, new Vector2(400, 120), new Vector2(0, -285), ui.OnBreakCollect);
-        ui.txtCollect = collect.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!;
-        ui.objCollect = collect.SceneObject;
-
-        var glyphs = Scene.Current!.Backend.Renderer;
-        glyphs.RequireGlyphs(BreakTexts.TitleCn + BreakTexts.WaitCn + BreakTexts.CollectCn);
-        foreach (var (en, cn) in BreakTexts.Tips) glyphs.RequireGlyphs(en + cn);
-        foreach (var p in RewardPlacements.All) glyphs.RequireGlyphs(p.OfferEn + p.OfferCn + "0123456789");
+        ui.objCollect = WideButton("BreakCollect", panel, "green", "gift", "break.collect", new Vector2(400, 120), new Vector2(0, -285), ui.OnBreakCollect)
+            .SceneObject;
         root.SceneObject.SetActive(false);
         return ui;
     }

@@ -43,27 +43,30 @@ public sealed class AdsBreak : AdsController
             return;
         }
         var (picture, caption) = NextCard(nShown++);
-        clsUIRewardBreak.ShowMe(sOffer, picture, caption, Language, fBreakSeconds, paid =>
+        clsUIRewardBreak.ShowMe(sOffer, picture, caption, fBreakSeconds, paid =>
         {
             if (paid) RewardedVideoRewarededEvent();
             RewardedVideoClosedEvent();
         });
     }
 
-    private static int Language => GameManager.Inst?.clsSaveLoadManager?.clsSaveData?.nLanguageSel ?? 0;
+    private const string TipKey = "break.tip.";
+
+    /// <summary>The tips are the text table's "break.tip.N" entries, counted once.</summary>
+    private static int TipCount => tipCount ??= UITexts.Table.Keys.Count(k => k.StartsWith(TipKey, StringComparison.Ordinal));
+    private static int? tipCount;
 
     /// <summary>Every other break shows a knife of the collection with its description, the others a tip.</summary>
-    private (Sprite? Picture, string Caption) NextCard(int n)
+    private (Sprite? Picture, Func<int, string> Caption) NextCard(int n)
     {
-        var gm = GameManager.Inst;
-        int language = Language;
-        var knives = gm?.clsDBTabs.AllKnifeIds;
-        if (n % 2 == 0 && knives is { Count: > 0 })
+        var tabs = GameManager.Inst?.clsDBTabs;
+        var knives = tabs?.AllKnifeIds;
+        if ((n % 2 == 0 || TipCount == 0) && knives is { Count: > 0 })
         {
             int id = knives[n / 2 % knives.Count];
-            return (gm!.clsDBTabs.GetKnifeSprite(id), gm.clsDBTabs.GetKnifeInfo(id, language));
+            return (tabs!.GetKnifeSprite(id), language => tabs.GetKnifeInfo(id, language));
         }
-        var tip = BreakTexts.Tips[n / 2 % BreakTexts.Tips.Length];
-        return (sptTip, language == 1 ? tip.Cn : tip.En);
+        var key = TipKey + (n / 2 % Math.Max(1, TipCount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (sptTip, language => UITexts.Get(key, language));
     }
 }

@@ -7,6 +7,6 @@ public interface AdsManager
     void LoadVideoReward();
     bool IsLoadedVideoReward();
 
-    /// <summary>Shows one rewarded advert; offer is what it pays for, in words the player reads.</summary>
-    void ShowVideoReward(string offer, Action<bool>? success);
+    /// <summary>Shows one rewarded advert; offer says what it pays for in a language (1 = Chinese).</summary>
+    void ShowVideoReward(Func<int, string> offer, Action<bool>? success);
 }

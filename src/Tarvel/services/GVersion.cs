@@ -12,7 +12,8 @@ public sealed class GVersion : Component
     {
         comVersion ??= SceneObject.GetComponent<Text>();
         if (comVersion == null) return;
-        comVersion.Value = VersionText(Scene.Device.AppVersion, channel, sExt);
+        var text = VersionText(Scene.Device.AppVersion, channel, sExt);
+        UITexts.Show(comVersion, _ => text);
     }
 
     public static string VersionText(string version, string channel, string ext) =>

@@ -86,7 +86,7 @@ public sealed class SDKMgr : Component
     /// <summary>Shows a rewarded advert; cb gets true exactly when it paid, possibly many frames later.</summary>
     public void ShowRewardVideo(string adwhere, Action<bool>? cb) => ShowRewardVideo(adwhere, RewardPlacements.Offer(adwhere, 0), cb);
 
-    private void ShowRewardVideo(string adwhere, string offer, Action<bool>? cb)
+    private void ShowRewardVideo(string adwhere, Func<int, string> offer, Action<bool>? cb)
     {
         GameEvents.Emit("ad_request", ("placement", adwhere));
         void Answered(bool paid)

@@ -232,7 +232,7 @@ public sealed class RewardBreakTests
         Assert.True(p.GM.clsUIGame.objUIContinue.ActiveSelf);
         p.Game.Press("GameContinue");
         Assert.True(Break.IsShowing);
-        Assert.Equal(RewardPlacements.Life.Offer(0), Break.txtPaysFor.Value);
+        Assert.Equal("Continue with 4 hearts", Break.txtPaysFor.Value);
         p.Game.RunSeconds(Ads.fBreakSeconds);
         p.Game.Press("BreakCollect");
         Assert.Equal(4, p.Record.nHeart);

@@ -11,9 +11,6 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIRewardBreak : Component
 {
-    public Text txtTitle = null!;
-    public Text txtWait = null!;
-    public Text txtCollect = null!;
     public Text txtPaysFor = null!;
     public Image imgPicture = null!;
     public Text txtCaption = null!;
@@ -34,19 +31,13 @@ public sealed class UIRewardBreak : Component
     /// <summary>True once the countdown has run out and Collect is offered.</summary>
     public bool CanCollect => IsShowing && fLeft <= 0f;
 
-    /// <summary>Opens the break; ended gets true when the player collects, false when the break is closed.</summary>
-    public void ShowMe(string paysFor, Sprite? picture, string caption, int language, float seconds, Action<bool> ended)
+    /// <summary>Opens the break; the texts are made for the player's language, ended gets true only on Collect.</summary>
+    public void ShowMe(Func<int, string> paysFor, Sprite? picture, Func<int, string> caption, float seconds, Action<bool> ended)
     {
         actEnded = ended;
-        bool cn = language == 1;
-        txtTitle.Value = cn ? BreakTexts.TitleCn : BreakTexts.TitleEn;
-        txtWait.Value = cn ? BreakTexts.WaitCn : BreakTexts.WaitEn;
-        txtCollect.Value = cn ? BreakTexts.CollectCn : BreakTexts.CollectEn;
-        txtPaysFor.Value = paysFor;
+        UITexts.Show(txtPaysFor, paysFor);
         imgPicture.Sprite = picture;
-        txtCaption.Value = caption;
-        Scene.Backend.Renderer.RequireGlyphs(txtPaysFor.PlainText);
-        Scene.Backend.Renderer.RequireGlyphs(txtCaption.PlainText);
+        UITexts.Show(txtCaption, caption);
         fLength = Math.Max(0f, seconds);
         fLeft = fLength;
         fAge = 0f;
