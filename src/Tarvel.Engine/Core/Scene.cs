@@ -78,6 +78,9 @@ public sealed class Scene
         if (Modal == modal) Modal = null;
     }
 
+    /// <summary>Whether the host stops the clock while the window is unfocused or minimised.</summary>
+    public bool PauseWhenUnfocused { get; set; } = true;
+
     /// <summary>Raised after an exception from a callback was logged (tests watch it).</summary>
     public event Action<string, Exception>? CallbackFailed;
 
