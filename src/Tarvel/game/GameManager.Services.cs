@@ -6,9 +6,7 @@ public sealed partial class GameManager
     /// <summary>Apples won from an advert: credited and saved first, then the counter shows them arriving.</summary>
     public void ShowGotTomatoUI(int tc)
     {
-        AddApple(tc, false);
+        GrantApples("apples", tc);
         clsSaveLoadManager.Save();
-        GameEvents.Emit("reward", ("what", "apples"), ("amount", tc));
-        UpdateTomatoOnlyShow(true);
     }
 }
