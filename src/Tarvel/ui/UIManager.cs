@@ -45,7 +45,7 @@ public sealed class UIManager : Component
 
     public void OnShowUIGame(int bossid, int stage)
     {
-        UISeams.EnterPlay();
+        GM.clsSDKMgr.EnterPlay();
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
         GM.StartGame(bossid, stage);
@@ -64,7 +64,7 @@ public sealed class UIManager : Component
     public void OnShowUIChallengesSel()
     {
         Switch(AniUITag.CHALLENGES_SEL, playField: false, showcase: false);
-        UISeams.EnterChallenges();
+        GM.clsSDKMgr.EnterChallenges();
     }
 
     public void OnShowUIChallengesLost() => Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
@@ -78,12 +78,14 @@ public sealed class UIManager : Component
     public void OnShowUIShop()
     {
         Switch(AniUITag.SHOP, playField: false, showcase: true);
-        UISeams.EnterShop();
+        GM.clsSDKMgr.EnterShop();
     }
 
     private void Switch(AniUITag tag, bool playField, bool showcase)
     {
         bool wasShown = IsUIShow(tag);
+        // A question asked over the screen that closes now goes with it, unanswered.
+        if (!wasShown) GM.clsUITopDlg?.HideMe();
         foreach (var ui in lstUis) ui.OnShowMe(tag, null);
         TargetAndKnife?.SetActive(playField);
         CurKnife?.SetActive(showcase);
