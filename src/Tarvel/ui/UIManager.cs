@@ -203,6 +203,7 @@ public sealed class UIManager : Component
             return;
         }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
+        else if (IsUIShow(AniUITag.CONFIG) || IsUIShow(AniUITag.LEADERBOARD)) OnShowUIMain();
     }
 
     private void OnThrowKey()
