@@ -23,6 +23,7 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         gm.clsUIGame = game;
+        RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
