@@ -70,6 +70,7 @@ public static class UITexts
         ["console.ads"] = ("ADS", "广告"),
         ["console.help"] = ("HELP", "帮助"),
         ["console.clear_log"] = ("CLEAR LOG", "清空日志"),
+        ["console.clear_cd"] = ("REWARDS", "奖励就绪"),
         ["console.placeholder"] = ("script, or empty for the default", "脚本，留空则运行默认脚本"),
         ["console.developer_mode"] = ("developer mode", "开发者模式"),
         ["console.ads_ready"] = ("Rewarded break ready: yes", "奖励休息：已就绪"),
