@@ -224,7 +224,7 @@ public class ConsoleTests
         Assert.True(c.objAdminArea.ActiveSelf);
         Assert.True(c.objAdsDebug.ActiveSelf);
         Assert.False(c.clsInputField.SceneObject.ActiveSelf);
-        Assert.Equal("Rewarded break ready: no", c.txtAdsDebug.Value);
+        Assert.Equal("Rewarded break ready: yes", c.txtAdsDebug.Value);
     }
 
     [Fact]

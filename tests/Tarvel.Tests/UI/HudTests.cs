@@ -188,13 +188,17 @@ public class HudTests
         Assert.Equal(present, Enumerable.Range(0, built).Count(row.IsPresent));
     }
 
-    [Fact]
-    public void The_heart_advert_needs_a_video_and_a_heart_short()
+    [Theory]
+    [InlineData(2, BreakMode.Break, true)]
+    [InlineData(4, BreakMode.Break, false)]
+    [InlineData(2, BreakMode.Instant, true)]
+    [InlineData(2, BreakMode.Off, false)]
+    public void The_heart_advert_needs_a_video_and_a_heart_short(int hearts, BreakMode mode, bool shown)
     {
         using var g = InGame();
-        g.GM.SetHeart(2);
-        // No rewarded video is ready on the desktop yet, so the button stays away.
-        Assert.False(Hud(g).btnAds.ActiveSelf);
+        ((AdsBreak)AdsController.Instance!).eBreakMode = mode;
+        g.GM.SetHeart(hearts);
+        Assert.Equal(shown, Hud(g).btnAds.ActiveSelf);
     }
 
     [Theory]
@@ -259,6 +263,17 @@ public class HudTests
         g.GM.clsUIManager.OnShowUIMain();
         g.Run(2);
         Assert.Empty(Hud(g).transScoreSpawner.Children);
+    }
+
+    [Fact]
+    public void Flying_apples_and_coins_land_on_the_apple_counter()
+    {
+        using var g = new GameFixture().Start();
+        var tomato = g.GM.clsTopConis.Transform.Find("Tomato")!;
+        var counter = Canvas.CanvasToScreen(tomato.Position);
+        var landing = g.Scene.MainCamera!.WorldToScreen(g.GM.transCoinTarget.Position);
+        Assert.Equal(counter.X, landing.X, 2f);
+        Assert.Equal(counter.Y, landing.Y, 2f);
     }
 
     [Fact]
