@@ -3,7 +3,8 @@ namespace Tarvel.Engine;
 /// <summary>Runs the frame loop of a scene on its backend: input, tick, draw, present.</summary>
 public sealed class GameHost(Scene scene)
 {
-    private bool quitRequested;
+    // Set from a signal handler's thread too.
+    private volatile bool quitRequested;
 
     public Scene Scene { get; } = scene;
     public InputScript? Replay { get; set; }
@@ -11,6 +12,7 @@ public sealed class GameHost(Scene scene)
     /// <summary>Called at the start of every frame after input is read (the autoplayer, tests).</summary>
     public event Action<int>? FrameStarting;
 
+    /// <summary>Ends the loop after the current frame; safe to call from any thread.</summary>
     public void Quit() => quitRequested = true;
 
     /// <summary>Runs until the window closes, Quit is called or the frame limit (frames shown) is reached.</summary>

@@ -36,6 +36,30 @@ public class CommandLineTests
         Assert.True(File.Exists(Path.Combine(cwd, "saves", SaveFileStore.FileName)), r.Stderr);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_to_end_saves_first_then_exits_cleanly(string signal)
+    {
+        var dir = ProgramRunner.TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), "--headless", "--autoplay", "--events", "--data-dir", dir })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Play on until the first throw, so the record holds something beyond the start-up save.
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains("\"ev\":\"throw\"")) break;
+        }
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, p.Id.ToString()])) kill.WaitForExit();
+        var rest = await p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1))) p.Kill(true);
+        Assert.True(p.ExitCode == 0, await stderr);
+        var after = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(after, l => l.Contains("\"ev\":\"save\""));
+    }
+
     [Fact]
     public void An_unreadable_input_file_line_names_the_file_and_line()
     {
