@@ -61,8 +61,8 @@ internal static partial class Program
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
             host.Run(cl.Frames, cl.Screenshot);
+            return host.ExitCode;
         }
-        return 0;
     }
 
     private static Action<PosixSignalContext> QuitOn(GameHost host) => context =>

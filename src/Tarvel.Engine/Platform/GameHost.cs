@@ -7,6 +7,9 @@ public sealed class GameHost(Scene scene)
     private volatile bool quitRequested;
 
     public Scene Scene { get; } = scene;
+
+    /// <summary>What the process should answer when the loop ends: 0 unless the game could not start.</summary>
+    public int ExitCode { get; set; }
     public InputScript? Replay { get; set; }
 
     /// <summary>Called at the start of every frame after input is read (the autoplayer, tests).</summary>

@@ -94,14 +94,7 @@ public class CommandLineTests
     public void A_headless_game_runs_where_the_graphics_library_is_missing()
     {
         // A copy of the program without raylib's native library: headless play must never load it.
-        var copy = ProgramRunner.TempDir();
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
-        {
-            if (Path.GetFileName(f).StartsWith("libraylib", StringComparison.Ordinal) || Path.GetFileName(f) == "raylib.dll") continue;
-            var to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
+        var copy = ProgramRunner.CopyOfProgram(name => name.StartsWith("libraylib", StringComparison.Ordinal) || name == "raylib.dll");
         var r = ProgramRunner.RunDll(Path.Combine(copy, "Tarvel.dll"), TimeSpan.FromMinutes(2),
             "--headless", "--autoplay", "--frames", "1200", "--events", "--data-dir", Path.Combine(copy, "data"));
         Assert.True(r.ExitCode == 0, r.Stderr);
