@@ -22,6 +22,7 @@ public static class ScreensScene
         manager.lstUis.Add(game);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         gm.clsUIGame = game;
+        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
         RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 
