@@ -15,7 +15,4 @@ internal static class UISeams
 
     /// <summary>UIBtnSkip.HideMe (with its fade) and HideMeDirect (at once).</summary>
     public static void HideSkipButton(bool direct) { }
-
-    /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
-    public static void RefreshShopList(AniUI? shop) { }
 }
