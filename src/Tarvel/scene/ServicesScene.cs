@@ -9,7 +9,6 @@ public static class ServicesScene
 {
     /// <summary>The break covers everything, the logo too.</summary>
     public const int BreakOrder = 400;
-    public const int DebugOrder = 410;
 
     public static void Build(GameManager gm, Transform menu)
     {
@@ -18,7 +17,6 @@ public static class ServicesScene
         hub.SceneObject.AddComponent<ShareManager>();
         hub.SceneObject.AddComponent<EventAnalytics>();
         hub.clsGVersion = BuildVersion(menu);
-        BuildDebugLog(hub, Canvas("AdsDebug", DebugOrder).Transform);
 
         var ads = new SceneObject("AdsController").AddComponent<AdsBreak>();
         ads.clsUIRewardBreak = BuildBreak(Canvas("RewardBreak", BreakOrder).Transform);
@@ -31,21 +29,6 @@ public static class ServicesScene
             new Color(1, 1, 1, 0.7f));
         label.BestFit = false;
         return label.SceneObject.AddComponent<GVersion>();
-    }
-
-    /// <summary>The hub's debug log over everything, shown only when the hub's setting asks for it.</summary>
-    private static void BuildDebugLog(SDKMgr hub, Transform parent)
-    {
-        var panel = Node("UIAds", parent, new Vector2(700, 420), new Vector2(0, -230), Top);
-        Image(panel, "panel_dark", new Color(1, 1, 1, 0.85f), sliced: true);
-        var log = Label("MsgOut", panel, "", 18, new Vector2(660, 360), new Vector2(0, -10), align: TextAnchor.LowerLeft, color: Cream);
-        log.Wrap = true;
-        log.BestFit = false;
-        log.OutlineColor = null;
-        hub.MsgOutTxt = log;
-        RoundButton("CleanMsg", panel, "grey", "close", 56, new Vector2(322, 182), hub.OnCleanMsg);
-        hub.objUIAds = panel.SceneObject;
-        panel.SceneObject.SetActive(false);
     }
 
     private static UIRewardBreak BuildBreak(Transform parent)

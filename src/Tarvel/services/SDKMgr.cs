@@ -242,14 +242,11 @@ public sealed class SDKMgr : Component
         Log.Info(line);
         if (!bShowDebugTxt || MsgOutTxt == null) return;
         var old = MsgOutTxt.Value;
-        ShowLog(old.Length <= MsgOutMaxLength ? old + "\n" + line : line);
+        MsgOutTxt.Value = old.Length <= MsgOutMaxLength ? old + "\n" + line : line;
     }
 
     public void OnCleanMsg()
     {
-        if (MsgOutTxt != null && MsgOutTxt.SceneObject.ActiveInHierarchy) ShowLog("");
+        if (MsgOutTxt != null && MsgOutTxt.SceneObject.ActiveInHierarchy) MsgOutTxt.Value = "";
     }
-
-    // The log is the same in every language; it still goes through the text table's labels like every other text.
-    private void ShowLog(string log) => UITexts.Show(MsgOutTxt!, _ => log);
 }

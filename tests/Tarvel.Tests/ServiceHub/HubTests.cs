@@ -163,17 +163,4 @@ public sealed class HubTests
         hub.OnMsgOut("Test", "not shown");
         Assert.Equal(text, hub.MsgOutTxt.Value);
     }
-
-    [Fact]
-    public void The_debug_overlay_shows_only_when_the_hub_asks_for_it()
-    {
-        using var g = new GameFixture().Start();
-        var hub = g.GM.clsSDKMgr;
-        Assert.False(hub.objUIAds!.ActiveSelf);
-        hub.bShowDebugUI = true;
-        hub.InitMe(true);
-        Assert.True(hub.objUIAds.ActiveSelf);
-        g.Press("CleanMsg");
-        Assert.Equal("", hub.MsgOutTxt!.Value);
-    }
 }
