@@ -9,7 +9,13 @@ public static class CoreScene
     /// <summary>The camera shows 10.8 world units across the portrait screen.</summary>
     public const float OrthographicSize = 9.6f;
 
-    public static GameManager Build()
+    /// <summary>The music sits well under the effects: about 7 dB below a full-volume effect.</summary>
+    public const float MusicVolume = 0.45f;
+
+    /// <summary>The game controller and the camera.</summary>
+    public sealed record Parts(GameManager Controller, Camera Camera);
+
+    public static Parts Build()
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -23,8 +29,9 @@ public static class CoreScene
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;
-        AudioScene.Build(gm, controller.Scene.Resources);
+        gm.Attach(AudioScene.Build(controller.Scene.Resources));
+        gm.clsAudioSource.Volume = MusicVolume;
         gm.clsSDKMgr = new SceneObject("SDKMgr").AddComponent<SDKMgr>();
-        return gm;
+        return new Parts(gm, cam);
     }
 }

@@ -9,14 +9,18 @@ public static class GameScene
     {
         scene.Build(() =>
         {
-            var gm = CoreScene.Build();
-            var field = PlayField.Build(gm);
-            EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
+            var core = CoreScene.Build();
+            var gm = core.Controller;
+            var res = scene.Resources;
+            var field = PlayField.Build(res);
+            gm.Attach(field);
+            gm.Attach(EffectsScene.Build(res, core.Camera, field));
             var screens = ScreensScene.Build(gm);
-            BackgroundsScene.Build(gm, screens);
-            screens.TargetAndKnife = field.Root;
-            screens.sTestLvScript = options.LevelScript;
-            gm.clsUIGame.clsSpinPortal = field.Portal;
+            gm.Attach(screens);
+            screens.Manager.lstGameBks.AddRange(BackgroundsScene.Build(res));
+            screens.Manager.TargetAndKnife = field.Root;
+            screens.Manager.sTestLvScript = options.LevelScript;
+            screens.Game.Screen.clsSpinPortal = field.Portal;
             if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
         });
     }
