@@ -31,7 +31,7 @@ public sealed class NullRenderer : IRenderer
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold)
     {
         float w = 0;
-        foreach (var c in text) w += size * (c >= 0x2E80 ? 1f : c == ' ' ? 0.32f : 0.56f);
+        foreach (var c in text) w += size * (FontFaces.IsWide(c) ? 1f : c == ' ' ? 0.32f : 0.56f);
         return new Vector2(w, size);
     }
 

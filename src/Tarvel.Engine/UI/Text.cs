@@ -98,8 +98,6 @@ public sealed class Text : Graphic
         void Append(ref int at, System.Text.StringBuilder b) { b.Append(text[at]); at++; }
     }
 
-    private static bool IsWide(char c) => c >= 0x2E80;
-
     private void Layout(IRenderer gfx, float width)
     {
         if (layoutVersion == textVersion && layoutSize == FontSize && layoutWidth == width) return;
@@ -136,7 +134,7 @@ public sealed class Text : Graphic
         for (int i = start; i < end; i++)
         {
             char c = plain[i];
-            if (c == ' ' || IsWide(c)) lastBreak = c == ' ' ? i : i + 1;
+            if (c == ' ' || FontFaces.IsWide(c)) lastBreak = c == ' ' ? i : i + 1;
             if (gfx.MeasureText(plain.AsSpan(lineStart, i - lineStart + 1), size, Bold).X <= width) continue;
             int cut = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
             lines.Add((lineStart, cut - lineStart));

@@ -124,10 +124,9 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
     }
 
-    // Until the boss panel exists a won boss stage goes on to the next stage, as the panel's next button would.
     private void OpenBossDefeated()
     {
-        if (HasScreens) DoNextStageFromBossDefeated();
+        if (HasScreens) clsUIManager.clsUIBossDefeated.ShowMe();
     }
 
     private void OpenPlayLost()
@@ -136,7 +135,6 @@ public sealed partial class GameManager
     }
 
     // Until the challenge result screens exist a finished challenge returns to the menu.
-
     private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 
     private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());

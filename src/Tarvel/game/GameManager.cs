@@ -272,7 +272,7 @@ public sealed partial class GameManager : Component
     public void SetStage(int n)
     {
         State.Stage = n;
-        if (txtStage != null) txtStage.Value = "STAGE " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (txtStage != null) UITexts.Show(txtStage, "hud.stage", n);
         ShowStageStep((n - 1) % Stages.BlockSize + 1);
     }
 

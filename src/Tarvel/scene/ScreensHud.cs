@@ -87,7 +87,7 @@ internal static class ScreensHud
             float d = boss ? 52 : 34;
             progress.stageNodes.Add(Picture(boss ? "Boss" : $"Step{i + 1}", nodes, boss ? "stage_node_boss" : "stage_node", new Vector2(d, d)));
         }
-        var stage = Label("Stage", root, "STAGE 1", 30, new Vector2(260, 44), new Vector2(0, -112), Top, color: Cream);
+        var stage = Caption("Stage", root, "hud.stage", 30, new Vector2(260, 44), new Vector2(0, -112), Top, color: Cream);
 
         RoundButton("ShowShopFromGame", root, "green", "shop", 72, new Vector2(-52, -138), manager.OnShowShopFromGame, TopRight);
         RoundButton("ShowMainFromGame", root, "blue", "home", 72, new Vector2(-136, -138), manager.OnShowMainFromGame, TopRight);
@@ -187,7 +187,7 @@ internal static class ScreensHud
         Veil("Veil", panel);
         var box = Picture("Panel", panel, "panel_dark", new Vector2(580, 700), new Vector2(0, 10), sliced: true).Rect;
         var ribbon = Picture("Ribbon", box, "ribbon", new Vector2(520, 130), new Vector2(0, 325), sliced: true).Rect;
-        Label("Title", ribbon, "CONTINUE?", 50, new Vector2(380, 70), new Vector2(0, 12));
+        Caption("Title", ribbon, "continue.title", 50, new Vector2(380, 70), new Vector2(0, 12));
 
         Picture("Glow", box, "glow", new Vector2(300, 300), new Vector2(0, 130), color: new Color(1, 0.85f, 0.4f, 0.5f));
         Picture("Ring", box, "ring", new Vector2(200, 200), new Vector2(0, 130), color: Gold);
@@ -199,7 +199,7 @@ internal static class ScreensHud
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
-        WideButton("GameContinue", box, "green", "video", "CONTINUE", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue);
+        WideButton("GameContinue", box, "green", "video", "continue.button", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue);
         RoundButton("BackToMainUI", box, "blue", "home", 110, new Vector2(-90, -265), ui.BackToMainUI);
         RoundButton("RestartGame", box, "orange", "restart", 110, new Vector2(90, -265), ui.RestartGame);
 

@@ -89,6 +89,15 @@ internal static class ScreensKit
         return t;
     }
 
+    /// <summary>Lettering that shows a key of the text table in the player's language.</summary>
+    public static Text Caption(string name, Transform parent, string key, float size, Vector2 rect, Vector2 pos = default,
+        Vector2? anchor = null, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var t = Label(name, parent, "", size, rect, pos, anchor, align, color);
+        UITexts.Show(t, key);
+        return t;
+    }
+
     /// <summary>A button whose object is named after its handler, so a replayed "press NAME" finds it.</summary>
     public static Button Button(string name, Transform parent, string picture, Vector2 size, Vector2 pos, Action onClick,
         Vector2? anchor = null, bool sliced = false)
@@ -100,13 +109,13 @@ internal static class ScreensKit
         return b;
     }
 
-    /// <summary>A wide button with a caption and an icon to its left.</summary>
-    public static Button WideButton(string name, Transform parent, string colour, string icon, string caption, Vector2 size, Vector2 pos, Action onClick)
+    /// <summary>A wide button with a caption (a key of the text table) and an icon to its left.</summary>
+    public static Button WideButton(string name, Transform parent, string colour, string icon, string captionKey, Vector2 size, Vector2 pos, Action onClick)
     {
         var b = Button(name, parent, "btn_" + colour, size, pos, onClick, sliced: true);
         float iconSize = size.Y * 0.5f;
         Picture("Icon", b.Transform, "icon_" + icon, new Vector2(iconSize, iconSize), new Vector2(-size.X / 2 + size.Y * 0.55f, size.Y * 0.05f));
-        Label("Caption", b.Transform, caption, size.Y * 0.34f, new Vector2(size.X - size.Y * 1.2f, size.Y * 0.6f), new Vector2(size.Y * 0.3f, size.Y * 0.06f));
+        Caption("Caption", b.Transform, captionKey, size.Y * 0.34f, new Vector2(size.X - size.Y * 1.2f, size.Y * 0.6f), new Vector2(size.Y * 0.3f, size.Y * 0.06f));
         return b;
     }
 

@@ -27,7 +27,7 @@ internal static class ScreensMenu
 
         var line = Node("StageAndScore", root, new Vector2(480, 58), new Vector2(0, 190));
         Image(Node("Back", line, new Vector2(480, 58)), "counter_box", sliced: true);
-        ui.txtStageNScore = Label("Text", line, "STAGE 0 - SCORE 0", 30, new Vector2(440, 50), color: Cream);
+        ui.txtStageNScore = Caption("Text", line, "menu.stage_score", 30, new Vector2(440, 50), color: Cream);
         line.SceneObject.AddComponent<CanvasGroup>();
         ui.clsStageAndScore = Fade(line);
 
@@ -42,7 +42,7 @@ internal static class ScreensMenu
         ui.clsKnife = Zoom(knife);
 
         var play = Node("Play", root, new Vector2(380, 130), new Vector2(0, -255));
-        WideButton("BtnPlay", play, "green", "play", "PLAY", new Vector2(380, 130), Vector2.Zero, ui.OnBtnPlay);
+        WideButton("BtnPlay", play, "green", "play", "menu.play", new Vector2(380, 130), Vector2.Zero, ui.OnBtnPlay);
         var ads = RoundButton("AdsBtnClick" + AdsCoins, play, "yellow", "video", 96, new Vector2(-265, 8), () => ui.OnAdsBtnClick(AdsCoins));
         ads.SceneObject.AddComponent<CanvasGroup>();
         var adsLabel = Node("Reward", ads.Transform, new Vector2(110, 40), new Vector2(6, -58));
@@ -53,24 +53,24 @@ internal static class ScreensMenu
         ui.clsBtnPlay = Zoom(play);
 
         var challenges = Node("Challenges", root, new Vector2(380, 110), new Vector2(0, -400));
-        WideButton("BtnChallenges", challenges, "orange", "challenge", "BOSS CHALLENGE", new Vector2(380, 110), Vector2.Zero, ui.OnBtnChallenges);
+        WideButton("BtnChallenges", challenges, "orange", "challenge", "menu.challenges", new Vector2(380, 110), Vector2.Zero, ui.OnBtnChallenges);
         ui.clsBtnChallenges = Move(challenges, new Vector3(720, 0, 0));
 
         var bottom = Node("BottomBtns", root, new Vector2(600, 150), new Vector2(0, 90), Bottom);
-        var shop = BottomButton("BtnShop", bottom, "blue", "shop", "SHOP", -180, ui.OnBtnShop);
+        var shop = BottomButton("BtnShop", bottom, "blue", "shop", "menu.shop", -180, ui.OnBtnShop);
         ui.objKnivesTag = Picture("KnivesTag", shop, "badge_new", new Vector2(72, 38), new Vector2(38, 44)).SceneObject;
-        BottomButton("BtnConfig", bottom, "purple", "settings", "SETTINGS", 0, ui.OnBtnConfig);
-        BottomButton("BtnLeaderboard", bottom, "green", "leaderboard", "RANKING", 180, ui.OnBtnLeaderboard);
+        BottomButton("BtnConfig", bottom, "purple", "settings", "menu.settings", 0, ui.OnBtnConfig);
+        BottomButton("BtnLeaderboard", bottom, "green", "leaderboard", "menu.ranking", 180, ui.OnBtnLeaderboard);
         ui.clsBottomBtns = Move(bottom, new Vector3(0, -260, 0));
 
         root.SceneObject.SetActive(false);
         return ui;
     }
 
-    private static Transform BottomButton(string name, RectTransform row, string colour, string icon, string caption, float x, Action onClick)
+    private static Transform BottomButton(string name, RectTransform row, string colour, string icon, string captionKey, float x, Action onClick)
     {
         var b = RoundButton(name, row, colour, icon, 104, new Vector2(x, 16), onClick);
-        Label("Caption", row, caption, 22, new Vector2(150, 30), new Vector2(x, -56), color: Cream);
+        Caption("Caption", row, captionKey, 22, new Vector2(150, 30), new Vector2(x, -56), color: Cream);
         return b.Transform;
     }
 
@@ -117,7 +117,7 @@ internal static class ScreensMenu
         var panel = Picture("Panel", root, "panel", new Vector2(600, 440), new Vector2(0, 20), sliced: true).Rect;
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
         dlg.rctPanel = panel;
-        var comment = Label("Comment", panel, "Are you sure?", 36, new Vector2(500, 220), new Vector2(0, 70), color: Ink);
+        var comment = Label("Comment", panel, "", 36, new Vector2(500, 220), new Vector2(0, 70), color: Ink);
         comment.OutlineColor = null;
         comment.ShadowColor = new Color(1, 1, 1, 0.6f);
         comment.ShadowOffset = new Vector2(0, -2);
@@ -126,11 +126,11 @@ internal static class ScreensMenu
         dlg.txtComment = comment;
 
         var go = Node("BtnGo", panel, new Vector2(600, 120), new Vector2(0, -120));
-        WideButton("ClickOK1", go, "green", "tick", "OK", new Vector2(260, 110), Vector2.Zero, () => dlg.OnClickOK(1));
+        WideButton("ClickOK1", go, "green", "tick", "dlg.ok", new Vector2(260, 110), Vector2.Zero, () => dlg.OnClickOK(1));
         dlg.objBtnGo = go.SceneObject;
         var pair = Node("Btns", panel, new Vector2(600, 120), new Vector2(0, -120));
-        WideButton("ClickOK1", pair, "green", "tick", "YES", new Vector2(240, 110), new Vector2(-130, 0), () => dlg.OnClickOK(1));
-        WideButton("ClickOK0", pair, "red", "close", "NO", new Vector2(240, 110), new Vector2(130, 0), () => dlg.OnClickOK(0));
+        WideButton("ClickOK1", pair, "green", "tick", "dlg.yes", new Vector2(240, 110), new Vector2(-130, 0), () => dlg.OnClickOK(1));
+        WideButton("ClickOK0", pair, "red", "close", "dlg.no", new Vector2(240, 110), new Vector2(130, 0), () => dlg.OnClickOK(0));
         dlg.objBtns = pair.SceneObject;
         go.SceneObject.SetActive(false);
         return dlg;
@@ -156,8 +156,7 @@ internal static class ScreensMenu
         var box = Node("Toast", parent, new Vector2(420, 76), new Vector2(0, -120));
         Image(box, "counter_box", sliced: true);
         var toast = box.SceneObject.AddComponent<UIToast>();
-        toast.txtMessage = Label("Message", box, UIToast.ComingSoonEn, 32, new Vector2(380, 60), color: Cream);
-        Scene.Current!.Backend.Renderer.RequireGlyphs(UIToast.ComingSoonCn);
+        toast.txtMessage = Label("Message", box, "", 32, new Vector2(380, 60), color: Cream);
         toast.can = box.SceneObject.AddComponent<CanvasGroup>();
         toast.can.BlocksRaycasts = false;
         toast.can.Alpha = 0;

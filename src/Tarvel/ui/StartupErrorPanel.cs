@@ -13,11 +13,11 @@ public static class StartupErrorPanel
         var back = new SceneObject("Back", root.Transform, rect: true);
         back.RectTransform!.Stretch();
         back.AddComponent<Image>().Color = new Color(0.08f, 0.06f, 0.1f, 0.96f);
-        Label(root, "Title", "Tarvel cannot start", 56, new Vector2(0, 160), new Color(1f, 0.55f, 0.45f));
+        Label(root, "Title", UITexts.Get("startup.title"), 56, new Vector2(0, 160), new Color(1f, 0.55f, 0.45f));
         var body = Label(root, "Message", message, 32, new Vector2(0, -20), Color.White);
         body.Wrap = true;
         body.RectTransform().SizeDelta = new Vector2(620, 360);
-        Label(root, "Hint", "The game's data files are damaged. Reinstall the game.", 26, new Vector2(0, -240), new Color(0.8f, 0.8f, 0.85f));
+        Label(root, "Hint", UITexts.Get("startup.hint"), 26, new Vector2(0, -240), new Color(0.8f, 0.8f, 0.85f));
     }
 
     private static Text Label(SceneObject parent, string name, string value, float size, Vector2 at, Color color)

@@ -17,6 +17,9 @@ public sealed class UIManager : Component
     /// <summary>The menu background, also the fallback for a scene index outside the list.</summary>
     public const int MainBackground = 4;
 
+    /// <summary>The panel after a classic boss, over the game screen.</summary>
+    public UIBossDefeated clsUIBossDefeated = null!;
+
     /// <summary>The small note shown when a button leads to a screen the game does not have yet.</summary>
     public UIToast? clsToast;
 
@@ -103,7 +106,8 @@ public sealed class UIManager : Component
     {
         if (sel != 1) return;
         GM.SaveClassicStageSkipPoint();
-        if (!UISeams.BossDefeatedBackToUIMain()) OnShowUIMain();
+        if (clsUIBossDefeated.IsShown) clsUIBossDefeated.BackToUIMain();
+        else OnShowUIMain();
     });
 
     /// <summary>The in-game shop button: straight from the menu, after a yes from anywhere else.</summary>
@@ -126,7 +130,8 @@ public sealed class UIManager : Component
         GM.clsUITopDlg.ShowMe(10, sel =>
         {
             if (sel != 1) return;
-            if (!UISeams.BossDefeatedBackToUIShop()) OnShowUIShop();
+            if (clsUIBossDefeated.IsShown) clsUIBossDefeated.BackToUIShop();
+            else OnShowUIShop();
         });
     }
 
@@ -177,7 +182,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>What a button leading to a missing screen says instead.</summary>
-    public void ComingSoon() => clsToast?.ShowMe(GM.Record.nLanguageSel == 1 ? UIToast.ComingSoonCn : UIToast.ComingSoonEn);
+    public void ComingSoon() => clsToast?.ShowMe("menu.coming_soon");
 
     // ---- desktop keys ----
 

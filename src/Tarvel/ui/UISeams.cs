@@ -14,6 +14,10 @@ internal static class UISeams
     public static void EnterChallenges() { }
     public static void EnterShop() { }
     public static void GamingAdsFullHeart() { }
+    public static void BossDefeated2Heart() { }
+    public static void BossDefeated1Heart() { }
+    public static void BossDefeatedFullHeart() { }
+    public static void BossDefeatedHeartAds() { }
 
     /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
     public static void ShowVideoForCoinsFromMainUI(int coins) { }
@@ -25,12 +29,6 @@ internal static class UISeams
 
     /// <summary>UIBtnSkip.HideMe (with its fade) and HideMeDirect (at once).</summary>
     public static void HideSkipButton(bool direct) { }
-
-    /// <summary>UIBossDefeated.BackToUIMain when the overlay is active; false when it is not (or not built).</summary>
-    public static bool BossDefeatedBackToUIMain() => false;
-
-    /// <summary>UIBossDefeated.BackToUIShop when the overlay is active; false when it is not (or not built).</summary>
-    public static bool BossDefeatedBackToUIShop() => false;
 
     /// <summary>UIShop.OnRBtnClick(lastIdx) when the screen tagged SHOP is a shop.</summary>
     public static void RefreshShopList(AniUI? shop) { }

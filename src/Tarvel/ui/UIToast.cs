@@ -5,17 +5,15 @@ namespace Tarvel;
 /// <summary>A short note that fades in over the screens, stays a moment and fades out; it takes no taps.</summary>
 public sealed class UIToast : Component
 {
-    public const string ComingSoonEn = "Coming soon!";
-    public const string ComingSoonCn = "敬请期待！";
-
     public Text txtMessage = null!;
     public CanvasGroup can = null!;
     public float fFadeTime = 0.15f;
     public float fShowTime = 1.4f;
 
-    public void ShowMe(string text)
+    /// <summary>Shows a key of the text table; it follows a language switch while it shows.</summary>
+    public void ShowMe(string key)
     {
-        txtMessage.Value = text;
+        UITexts.Show(txtMessage, key);
         CancelInvoke();
         Scene.Tweens.Kill(SceneObject);
         SceneObject.SetActive(true);

@@ -32,7 +32,7 @@ public class LossScreenTests
     public void The_beat_figure_grows_with_the_stage(int stage, int percent)
     {
         Assert.Equal(percent, UIPlayLost.BeatPercent(stage));
-        Assert.Equal($"BEAT {percent}% PLAYER", UIPlayLost.BeatText(stage));
+        Assert.Equal($"BEAT {percent}% PLAYER", UIPlayLost.BeatText(stage, 0));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class ScreenFlowTests
         g.Press(button);
         var toast = g.GM.clsUIManager.clsToast!;
         Assert.True(toast.SceneObject.ActiveSelf);
-        Assert.Equal(UIToast.ComingSoonEn, toast.txtMessage.Value);
+        Assert.Equal(UITexts.Get("menu.coming_soon", 0), toast.txtMessage.Value);
         g.RunSeconds(2.5f);
         Assert.False(toast.SceneObject.ActiveSelf);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
@@ -91,7 +91,7 @@ public class ScreenFlowTests
         using var g = new GameFixture().Start();
         g.Record.nLanguageSel = 1;
         g.GM.clsUIManager.ComingSoon();
-        Assert.Equal(UIToast.ComingSoonCn, g.GM.clsUIManager.clsToast!.txtMessage.Value);
+        Assert.Equal(UITexts.Get("menu.coming_soon", 1), g.GM.clsUIManager.clsToast!.txtMessage.Value);
     }
 
     [Fact]

@@ -4,12 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// The game's fonts: DejaVu Sans (regular and bold) for Latin text and Droid Sans Fallback for Chinese. Raylib
-/// bakes glyphs up front, so code points are gathered as texts appear and the fonts are rebaked before the next frame.
+/// The game's fonts (<see cref="FontFaces"/>). Raylib bakes glyphs up front, so code points are gathered as texts
+/// appear and the fonts are rebaked before the next frame.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
-    private const int WideStart = 0x2E80;
     private readonly string? regularFile, boldFile, wideFile;
     private readonly HashSet<int> latin = new(), wide = new();
     private Font regular, bold, cjk;
@@ -18,9 +17,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts(Resources resources)
     {
-        regularFile = resources.FindFile("Fonts/DejaVuSans", ".ttf");
-        boldFile = resources.FindFile("Fonts/DejaVuSans-Bold", ".ttf") ?? regularFile;
-        wideFile = resources.FindFile("Fonts/DroidSansFallbackFull", ".ttf");
+        regularFile = resources.FindFile(FontFaces.Regular, FontFaces.Extension);
+        boldFile = resources.FindFile(FontFaces.Bold, FontFaces.Extension) ?? regularFile;
+        wideFile = resources.FindFile(FontFaces.Wide, FontFaces.Extension);
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
@@ -31,7 +30,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         foreach (var ch in text)
         {
             if (ch < 32 || char.IsSurrogate(ch)) continue;
-            var set = ch >= WideStart ? wide : latin;
+            var set = FontFaces.IsWide(ch) ? wide : latin;
             if (set.Add(ch)) dirty = true;
         }
     }
@@ -62,16 +61,20 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return f;
     }
 
-    public Font FontFor(char ch, bool isBold) => ch >= WideStart && wide.Count > 0 ? cjk : isBold ? bold : regular;
+    public Font FontFor(char ch, bool isBold) => FontFaces.IsWide(ch) && wide.Count > 0 ? cjk : isBold ? bold : regular;
 
-    /// <summary>Horizontal advance of one character at a size in virtual pixels.</summary>
-    public float Advance(Font font, char ch, float size)
+    /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>
+    public bool Emboldened(char ch, bool isBold) => isBold && FontFaces.IsWide(ch) && wide.Count > 0;
+
+    /// <summary>Horizontal advance of one character at a size in virtual pixels; an emboldened glyph is wider.</summary>
+    public float Advance(Font font, char ch, float size, bool isBold)
     {
-        if (!loaded) return size * 0.56f;
+        float extra = Emboldened(ch, isBold) ? size * FontFaces.EmboldenShare : 0f;
+        if (!loaded) return size * 0.56f + extra;
         int i = RL.GetGlyphIndex(font, ch);
         float adv = font.Glyphs[i].AdvanceX;
         if (adv == 0) adv = font.Recs[i].Width;
-        return adv * size / font.BaseSize;
+        return adv * size / font.BaseSize + extra;
     }
 
     private void Unload()

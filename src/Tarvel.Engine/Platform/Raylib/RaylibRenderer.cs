@@ -136,15 +136,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 var w = ToWindow(new Vector2(x, pos.Y));
                 RL.DrawTextCodepoint(font, ch, w, size * scale, c);
+                // The CJK face has no bold cut: a second pass a little to the right thickens the strokes.
+                if (fonts.Emboldened(ch, bold))
+                    RL.DrawTextCodepoint(font, ch, w + new Vector2(size * FontFaces.EmboldenShare * scale, 0), size * scale, c);
             }
-            x += fonts.Advance(font, ch, size);
+            x += fonts.Advance(font, ch, size, bold);
         }
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold)
     {
         float x = 0;
-        foreach (var ch in text) x += fonts.Advance(fonts.FontFor(ch, bold), ch, size);
+        foreach (var ch in text) x += fonts.Advance(fonts.FontFor(ch, bold), ch, size, bold);
         return new Vector2(x, size);
     }
 

@@ -43,8 +43,7 @@ public sealed class UIMain : AniUI
         UISeams.HideSkipButton(direct: true);
         objKnivesTag.SetActive(GM.BtnKnivesTagShow());
         var rec = GM.Record;
-        txtStageNScore.Value = "STAGE " + rec.nStage.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + " - SCORE " + rec.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UITexts.Show(txtStageNScore, "menu.stage_score", rec.nStage, rec.nScore);
         GM.PlaySndDelay(OpenSound, 0.1f);
         clsKnife.OnGroupShow(0);
         clsStageAndScore.OnGroupShow(0.3f);

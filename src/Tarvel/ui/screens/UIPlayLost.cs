@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -28,7 +27,7 @@ public sealed class UIPlayLost : AniUI
 
     public static int BeatPercent(int stage) => stage < 0 ? 0 : stage < BeatByStage.Length ? BeatByStage[stage] : 100;
 
-    public static string BeatText(int stage) => "BEAT " + BeatPercent(stage).ToString(CultureInfo.InvariantCulture) + "% PLAYER";
+    public static string BeatText(int stage, int language) => UITexts.Format("lost.beat", language, BeatPercent(stage));
 
     public override void OnAniIn(Action? cb)
     {
@@ -38,9 +37,10 @@ public sealed class UIPlayLost : AniUI
         clsTopBar.OnGroupShow(0);
         clsBottom.OnGroupShow(0);
         var rec = gm.Record;
-        txtScore.Value = "SCORE " + rec.nScore.ToString(CultureInfo.InvariantCulture);
-        txtStage.Value = "STAGE " + rec.nStage.ToString(CultureInfo.InvariantCulture);
-        txtTitle.Value = BeatText(rec.nStage);
+        UITexts.Show(txtScore, "lost.score", rec.nScore);
+        UITexts.Show(txtStage, "hud.stage", rec.nStage);
+        int stage = rec.nStage;
+        UITexts.Show(txtTitle, language => BeatText(stage, language));
         base.OnAniIn(cb);
     }
 

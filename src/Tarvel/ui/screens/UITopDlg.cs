@@ -26,8 +26,7 @@ public sealed class UITopDlg : Component
         var gm = GameManager.Inst!;
         if (gm.clsDBTabs.lstDlgTxtData.Find(d => d.id == i) is { } d)
         {
-            txtComment.Value = gm.Record.nLanguageSel == 1 ? d.cn_comment : d.en_comment;
-            Scene.Backend.Renderer.RequireGlyphs(txtComment.PlainText);
+            UITexts.Show(txtComment, language => language == 1 ? d.cn_comment : d.en_comment);
             if (d.type == 1)
             {
                 objBtnGo.SetActive(true);

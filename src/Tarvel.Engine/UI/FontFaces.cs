@@ -1,0 +1,24 @@
+namespace Tarvel.Engine;
+
+/// <summary>
+/// The game's three font files and which one draws a character: the Latin face (regular or bold) below the first
+/// CJK block, the wide CJK face from there on. The CJK face has no bold cut, so bold wide text is emboldened.
+/// </summary>
+public static class FontFaces
+{
+    public const string Regular = "Fonts/DejaVuSans";
+    public const string Bold = "Fonts/DejaVuSans-Bold";
+    public const string Wide = "Fonts/DroidSansFallbackFull";
+    public const string Extension = ".ttf";
+
+    /// <summary>The first code point of the CJK radicals block: from here on the wide face draws.</summary>
+    public const int WideStart = 0x2E80;
+
+    /// <summary>How far a bold wide glyph is drawn a second time to the right, as a share of the font size.</summary>
+    public const float EmboldenShare = 0.035f;
+
+    public static bool IsWide(char c) => c >= WideStart;
+
+    /// <summary>The face file (without extension) that draws a character.</summary>
+    public static string FaceOf(char c, bool bold) => IsWide(c) ? Wide : bold ? Bold : Regular;
+}

@@ -1,0 +1,83 @@
+using System.Text.RegularExpressions;
+using Tarvel.Engine;
+
+namespace Tarvel.Tests.Language;
+
+public partial class TextTableTests
+{
+    [GeneratedRegex(@"\{(\d+)\}")]
+    private static partial Regex Placeholder();
+
+    [GeneratedRegex("<[^>]*>")]
+    private static partial Regex Tag();
+
+    [Fact]
+    public void Every_key_has_both_languages_with_the_same_values_to_fill()
+    {
+        var faults = new List<string>();
+        foreach (var (key, (en, cn)) in UITexts.Table)
+        {
+            if (string.IsNullOrWhiteSpace(en)) faults.Add($"{key}: no English");
+            if (string.IsNullOrWhiteSpace(cn)) faults.Add($"{key}: no Chinese");
+            var enHoles = Placeholder().Matches(en).Select(m => m.Value).Order();
+            var cnHoles = Placeholder().Matches(cn).Select(m => m.Value).Order();
+            if (!enHoles.SequenceEqual(cnHoles)) faults.Add($"{key}: English fills {string.Join(",", enHoles)}, Chinese {string.Join(",", cnHoles)}");
+            // A Chinese text made only of Latin letters was left untranslated.
+            if (cn.Any(char.IsAsciiLetter) && !cn.Any(FontFaces.IsWide)) faults.Add($"{key}: the Chinese text \"{cn}\" has no Chinese");
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Every_text_of_the_game_is_drawn_by_a_font_that_has_its_glyphs()
+    {
+        var resources = Resources.ForApp();
+        var faces = new[] { FontFaces.Regular, FontFaces.Bold, FontFaces.Wide }
+            .ToDictionary(f => f, f => new FontCmap(resources.FindFile(f, FontFaces.Extension) ?? throw new FileNotFoundException(f)));
+
+        using var g = new GameFixture().Start();
+        var tabs = g.GM.clsDBTabs;
+        var texts = new List<(string Where, string Text)>();
+        foreach (var (key, (en, cn)) in UITexts.Table) texts.AddRange([(key, en), (key, cn)]);
+        foreach (var k in tabs.lstKnivesData)
+            foreach (int lang in new[] { 0, 1 }) texts.Add(($"knife {k.id}", tabs.GetKnifeInfo(k.id, lang)));
+        foreach (var b in tabs.lstBossDatas) texts.AddRange([($"boss {b.id}", b.en_name), ($"boss {b.id}", b.cn_name)]);
+        foreach (var s in tabs.lstSkillData)
+            texts.AddRange([($"skill {s.id}", s.en_name), ($"skill {s.id}", s.cn_name), ($"skill {s.id}", s.en_comment), ($"skill {s.id}", s.cn_comment)]);
+        foreach (var d in tabs.lstDlgTxtData) texts.AddRange([($"dialog {d.id}", d.en_comment), ($"dialog {d.id}", d.cn_comment)]);
+        Assert.True(tabs.lstKnivesData.Count > 0 && tabs.lstDlgTxtData.Count > 0);
+
+        var missing = new SortedSet<string>();
+        foreach (var (where, text) in texts)
+            foreach (char c in Tag().Replace(text, ""))
+            {
+                if (char.IsControl(c) || c == ' ') continue;
+                // Labels are bold and the body texts regular, so both Latin cuts must have every character.
+                foreach (bool bold in new[] { false, true })
+                {
+                    var face = FontFaces.FaceOf(c, bold);
+                    if (!faces[face].Has(c)) missing.Add($"{where}: '{c}' (U+{(int)c:X4}) not in {face}");
+                }
+            }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_font_check_sees_a_missing_glyph()
+    {
+        var resources = Resources.ForApp();
+        var latin = new FontCmap(resources.FindFile(FontFaces.Regular, FontFaces.Extension)!);
+        var wide = new FontCmap(resources.FindFile(FontFaces.Wide, FontFaces.Extension)!);
+        Assert.True(latin.Has('A') && latin.Has('é') && wide.Has('刀') && wide.Has('！'));
+        Assert.False(latin.Has('刀'));
+        // A private-use character is in no font.
+        Assert.False(wide.Has('\uE000'));
+    }
+
+    [Fact]
+    public void An_unknown_key_shows_itself()
+    {
+        Assert.False(UITexts.Has("no.such.key"));
+        Assert.Equal("no.such.key", UITexts.Get("no.such.key", 1));
+    }
+}
