@@ -28,7 +28,7 @@ public static class ScreensScene
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, gm);
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, game.Screen);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 
