@@ -54,6 +54,7 @@ public sealed partial class GameManager : Component
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
     public SkillManager clsSkillManager = null!;
+    public DesktopSettingsMgr clsDesktopSettingsMgr = null!;
 
     // ---- play field ----
     public HinderLib clsHinderLib = null!;

@@ -15,7 +15,8 @@ public static class CoreScene
     /// <summary>The game controller and the camera.</summary>
     public sealed record Parts(GameManager Controller, Camera Camera);
 
-    public static Parts Build()
+    /// <summary>The controller object; without settings from a data folder the defaults hold, unsaved.</summary>
+    public static Parts Build(DesktopSettings? settings = null)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -26,6 +27,8 @@ public static class CoreScene
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<SaveLoadManager>();
         controller.AddComponent<DBTabs>();
+        gm.clsDesktopSettingsMgr = controller.AddComponent<DesktopSettingsMgr>();
+        gm.clsDesktopSettingsMgr.Settings = settings ?? new DesktopSettings();
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;

@@ -5,11 +5,12 @@ namespace Tarvel;
 /// <summary>Builds the one scene of the game, area by area, the way a scene file would.</summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, GameHost host, CommandLine options)
+    /// <summary>Builds the scene; the desktop settings are read from the data folder unless the caller has them.</summary>
+    public static void Build(Scene scene, GameHost host, CommandLine options, DesktopSettings? settings = null)
     {
         scene.Build(() =>
         {
-            var core = CoreScene.Build();
+            var core = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
             var gm = core.Controller;
             var res = scene.Resources;
             var field = PlayField.Build(res);
