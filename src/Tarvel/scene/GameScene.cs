@@ -19,6 +19,7 @@ public static class GameScene
             var screens = ScreensScene.Build(gm);
             gm.Attach(screens);
             screens.Manager.lstGameBks.AddRange(BackgroundsScene.Build(res));
+            ConsoleScene.Build(gm);
             screens.Manager.TargetAndKnife = field.Root;
             screens.Manager.sTestLvScript = options.LevelScript;
             screens.Game.Screen.clsSpinPortal = field.Portal;
