@@ -12,6 +12,7 @@ public static class GameScene
         {
             var core = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
             var gm = core.Controller;
+            if (options.Now is { } now) gm.SceneObject.GetComponent<SaveLoadManager>()!.Clock = new GameClock(scene.Time, now);
             var res = scene.Resources;
             var field = PlayField.Build(res);
             gm.Attach(field);
