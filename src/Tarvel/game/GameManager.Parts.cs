@@ -52,6 +52,8 @@ public sealed partial class GameManager
         txtStage = screens.Game.Stage;
         clsTopConis = screens.TopBar.Box;
         clsTxtTomato = screens.TopBar.Count;
+        // Flying apples and coins land on the counter's tomato.
+        if (transCoinTarget?.SceneObject.GetComponent<CoinTarget>() is { } landing) landing.transCoinUIPos = screens.TopBar.Tomato;
         clsUITopDlg = screens.TopDlg;
         clsLogoUI = screens.Logo;
     }

@@ -21,8 +21,8 @@ internal static class ScreensHud
     /// <summary>The game screen and the counters on it the controller writes.</summary>
     public sealed record Game(UIGame Screen, Text Score, Animator ScorePop, StageProgress Progress, Text Stage);
 
-    /// <summary>The apple counter box and its number.</summary>
-    public sealed record TopBar(TopConis Box, SlidingNumber Count);
+    /// <summary>The apple counter box, its number, and the tomato the flying apples and coins land on.</summary>
+    public sealed record TopBar(TopConis Box, SlidingNumber Count, Transform Tomato);
 
     public static Game BuildGame(Transform parent, UIManager manager)
     {
@@ -217,8 +217,6 @@ internal static class ScreensHud
         var box = Node("TopConis", parent, new Vector2(190, 62), new Vector2(-118, -56), TopRight);
         Image(Node("Box", box, new Vector2(170, 56), new Vector2(12, 0)), "counter_box", sliced: true);
         var tomato = Picture("Tomato", box, "tomato", new Vector2(66, 66), new Vector2(-70, 2));
-        // Flying apples and coins land on the counter's tomato.
-        if (gm.transCoinTarget?.SceneObject.GetComponent<CoinTarget>() is { } landing) landing.transCoinUIPos = tomato.Transform;
         var count = Label("Count", box, "0", 36, new Vector2(110, 50), new Vector2(30, 0), color: Cream);
         var bump = box.SceneObject.AddComponent<Animator>();
         bump.Controller = ScreensClips.Coins();
@@ -226,6 +224,6 @@ internal static class ScreensHud
         coins.aniCoins = bump;
         var number = count.SceneObject.AddComponent<SlidingNumber>();
         number.txtNubmer = count;
-        return new TopBar(coins, number);
+        return new TopBar(coins, number, tomato.Transform);
     }
 }
