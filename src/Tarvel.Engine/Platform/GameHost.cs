@@ -49,5 +49,6 @@ public sealed class GameHost(Scene scene)
         }
         // Leaving counts as losing focus first (window closed, frame limit, quit), so the game saves on exit.
         Scene.SetFocus(false);
+        Scene.NotifyQuit();
     }
 }

@@ -19,6 +19,7 @@ public static class GameScene
             gm.Attach(EffectsScene.Build(res, core.Camera, field));
             var screens = ScreensScene.Build(gm);
             gm.Attach(screens);
+            ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
             screens.Manager.lstGameBks.AddRange(BackgroundsScene.Build(res));
             ConsoleScene.Build(gm);
             screens.Manager.TargetAndKnife = field.Root;
