@@ -24,6 +24,7 @@ public static class ScreensScene
         manager.lstUis.Add(main);
         manager.lstUis.Add(game.Screen);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
+        manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
         RewardsScene.Build(screens, gm, main);
         var topBar = ScreensHud.BuildTopBar(screens);
