@@ -21,6 +21,12 @@ public static class GameScene
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;
+            // A game that cannot start ends with an error; without a window nobody reads its panel, so it ends now.
+            gm.StartupFailed += _ =>
+            {
+                host.ExitCode = 1;
+                if (options.Headless) host.Quit();
+            };
             if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
         });
     }

@@ -21,6 +21,7 @@ public static class ScreensScene
         manager.lstUis.Add(main);
         manager.lstUis.Add(game);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
+        manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         gm.clsUIGame = game;
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));

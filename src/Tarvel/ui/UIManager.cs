@@ -202,8 +202,14 @@ public sealed class UIManager : Component
             dlg.OnClickOK(0);
             return;
         }
+        // The red-or-black game closes as its close button does: only once the pot is empty.
+        if (GM.clsUIReward is { } reward && reward.SceneObject.ActiveSelf)
+        {
+            reward.OnHideMe();
+            return;
+        }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
-        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL)) OnShowUIMain();
+        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL) || IsUIShow(AniUITag.CONFIG) || IsUIShow(AniUITag.LEADERBOARD)) OnShowUIMain();
     }
 
     private void OnThrowKey()

@@ -167,6 +167,20 @@ public class ConsoleTests
     }
 
     [Fact]
+    public void The_win_is_written_to_the_services_debug_log_and_clear_log_empties_it()
+    {
+        using var g = InStage();
+        var log = Console(g).txtLog;
+        g.Press("KillClick");
+        Assert.EndsWith(": AdminKill", log.Value);
+        Assert.Contains("TestLvScript ", log.Value);
+        g.GM.clsSDKMgr.OnMsgOut("SDKMgr", "hello");
+        Assert.EndsWith(": hello", log.Value);
+        g.Press("ClearLog");
+        Assert.Equal("", log.Value);
+    }
+
+    [Fact]
     public void Console_actions_that_need_a_stage_do_nothing_on_the_menu()
     {
         using var g = Game(listed: true).Start();
@@ -177,6 +191,21 @@ public class ConsoleTests
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
         Assert.False(Console(g).clsInputField.SceneObject.ActiveSelf);
         Assert.Equal(0, Count(g, "throw") + Count(g, "stage_won"));
+    }
+
+    [Fact]
+    public void Clearing_the_cool_downs_makes_both_timed_reward_buttons_ready_at_their_next_tick()
+    {
+        using var g = Game(listed: true).Start();
+        var now = g.GM.clsSaveLoadManager.LocalNow;
+        g.GM.clsDailyReward.InitMe(now);
+        g.GM.clsTimeReward.InitMe(now);
+        g.RunSeconds(2);
+        Assert.False(g.GM.clsDailyReward.IsReady || g.GM.clsTimeReward.IsReady);
+        g.Press("ClearCD");
+        g.RunSeconds(1.1f);
+        Assert.True(g.GM.clsDailyReward.IsReady);
+        Assert.True(g.GM.clsTimeReward.IsReady);
     }
 
     [Fact]

@@ -65,7 +65,6 @@ public class ScreenFlowTests
     }
 
     [Theory]
-    [InlineData("BtnConfig")]
     [InlineData("BtnLeaderboard")]
     public void A_button_to_a_screen_still_to_come_says_so_and_the_menu_stays(string button)
     {
