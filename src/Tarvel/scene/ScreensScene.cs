@@ -26,6 +26,9 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         RewardsScene.Build(screens, gm, main);
         var topBar = ScreensHud.BuildTopBar(screens);
 
