@@ -169,6 +169,7 @@ public static class Benchmarks
             var timer = new FrameTimer(frames);
             host.FrameStarting += _ => timer.Mark();
             host.Run(frames + 1);
+            GameManager.Inst?.clsSaveLoadManager.FinishWrites();
             Directory.Delete(dir, true);
             return timer.Result(warm);
         }
