@@ -17,7 +17,7 @@ public static class GameScene
             var screens = ScreensScene.Build(gm);
             ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
             BackgroundsScene.Build(gm, screens);
-            ConsoleScene.Build(gm);
+            ConsoleScene.Build(gm, screens);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;

@@ -8,7 +8,7 @@ public class ConsoleTests
     private const string DeviceId = "0123456789abcdef0123456789abcdef";
 
     /// <summary>A game whose installation is listed in the developer table (or not), at the main menu.</summary>
-    private static GameFixture Game(bool listed, bool developerMode = false, string[]? args = null)
+    internal static GameFixture Game(bool listed, bool developerMode = false, string[]? args = null)
     {
         var dir = ProgramRunner.TempDir();
         File.WriteAllText(Path.Combine(dir, "device_id"), DeviceId);
