@@ -23,8 +23,9 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         gm.clsUIGame = game;
-        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
-        RewardsScene.Build(screens, gm, main);
+        var shop = ScreensShop.Build(screens, gm, manager);
+        manager.lstUis.Add(shop);
+        RewardsScene.Build(screens, gm, main, shop);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
