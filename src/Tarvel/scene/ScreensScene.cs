@@ -24,6 +24,9 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         gm.clsUIGame = game;
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 

@@ -112,6 +112,11 @@ public static class UITexts
         ["shop.defeated"] = ("DEFEATED", "已击败"),
         ["shop.soon"] = ("SOON", "即将推出"),
 
+        // the boss challenges
+        ["challenges.boss"] = ("Boss {0}", "首领 {0}"),
+        ["challenges.victory"] = ("CHALLENGE COMPLETE!", "挑战成功！"),
+        ["challenges.next"] = ("NEXT CHALLENGE", "下一个挑战"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
