@@ -12,31 +12,33 @@ public static class ScreensScene
     public const int OverlayOrder = 200;
     public const int LogoOrder = 300;
 
-    public static UIManager Build(GameManager gm)
+    /// <summary>The screen manager with its screens, and the parts of them the controller writes.</summary>
+    internal sealed record Parts(UIManager Manager, ScreensHud.Game Game, ScreensHud.TopBar TopBar, UITopDlg TopDlg, UILogo Logo);
+
+    internal static Parts Build(GameManager gm)
     {
         var manager = gm.SceneObject.AddComponent<UIManager>();
         var screens = ScreensKit.Canvas("Screens", ScreensOrder).Transform;
-        var game = ScreensHud.BuildGame(screens, gm, manager);
+        var game = ScreensHud.BuildGame(screens, manager);
         var main = ScreensMenu.BuildMain(screens, gm);
         manager.lstUis.Add(main);
-        manager.lstUis.Add(game);
+        manager.lstUis.Add(game.Screen);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
-        gm.clsUIGame = game;
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
         manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         RewardsScene.Build(screens, gm, main);
-        ScreensHud.BuildTopBar(screens, gm);
+        var topBar = ScreensHud.BuildTopBar(screens);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
-        game.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, gm);
-        gm.clsUITopDlg = ScreensMenu.BuildTopDlg(overlays);
+        game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, game.Screen);
+        var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 
-        gm.clsLogoUI = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
-        return manager;
+        var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
+        return new Parts(manager, game, topBar, topDlg, logo);
     }
 }
