@@ -55,6 +55,8 @@ internal static class ScreensShop
         var pages = Node("Pages", root, new Vector2(PanelWidth, PanelHeight + 120), new Vector2(0, -110));
         var scroll = BuildPanelAndList(pages, ui, gm, out var panel);
         scroll.txtTPlayerKnivesCount = count;
+        // The apple buttons (the rewards build them) lie over the whole shop and show on the apple page only.
+        scroll.objTomatoBtns = Full("TomatoBtns", root).SceneObject;
         for (int i = 0; i < Pages.Length; i++) ui.lstObjs.Add(Tab(pages, ui, i));
         ui.lstObjs.Add(panel);
         // The panel lies over the tabs: it is built first and moved into place by the first page selection.
@@ -109,9 +111,6 @@ internal static class ScreensShop
         title.ShadowColor = null;
         scroll.txtListName = title;
 
-        var apples = Node("TomatoBtns", panel.Rect, new Vector2(150, 60), new Vector2(254, PanelHeight / 2 - 52));
-        BuildAdsForCoin(apples);
-        scroll.objTomatoBtns = apples.SceneObject;
 
         var progress = Node("Program", panel.Rect, new Vector2(ProgressWidth + 12, 40), new Vector2(0, PanelHeight / 2 - 112));
         Image(progress, "bar_frame", sliced: true);
@@ -138,27 +137,6 @@ internal static class ScreensShop
         scroll.preShopBuyRowView = RowTemplate<ListShopBuyRowView>("ShopBuyRow", silhouette, (_, _) => { });
         scroll.preCellViewSplit = SplitTemplate;
         return scroll;
-    }
-
-    /// <summary>The apples one advert from the shop gives (the button's own setting).</summary>
-    public const int AdsCoins = 50;
-
-    /// <summary>The apple page's advert button: a video for apples.</summary>
-    private static void BuildAdsForCoin(RectTransform group)
-    {
-        var img = Picture("AdsBtnClick" + AdsCoins, group, "btn_yellow", new Vector2(150, 60), sliced: true);
-        img.RaycastTarget = true;
-        var b = img.SceneObject.AddComponent<Button>();
-        b.SceneObject.AddComponent<CanvasGroup>();
-        Picture("Video", b.Transform, "icon_video", new Vector2(40, 40), new Vector2(-48, 2));
-        Label("Amount", b.Transform, "+" + AdsCoins, 26, new Vector2(70, 40), new Vector2(6, 2), color: Gold);
-        Picture("Tomato", b.Transform, "tomato", new Vector2(36, 36), new Vector2(52, 2));
-        // The animator first, so it is awake when the button's first check sets its state.
-        var ani = b.SceneObject.AddComponent<Animator>();
-        ani.Controller = ScreensClips.AdsButton();
-        var ads = b.SceneObject.AddComponent<BtnAdsForCoin>();
-        ads.aniBtn = ani;
-        b.Clicked += () => ads.OnAdsBtnClick(AdsCoins);
     }
 
     /// <summary>A thin separator cell, shared by the lists.</summary>

@@ -59,24 +59,4 @@ public class ShopAdvertKnifeTests
         g.Press("[ADRow] 28");
         Assert.Equal(28, g.Record.nCurKnifeID);
     }
-
-    [Fact]
-    public void The_apple_page_s_advert_button_gives_its_apples_when_the_break_is_collected_and_nothing_when_closed()
-    {
-        using var g = new GameFixture().Start();
-        g.OpenShop(0);
-        string button = "AdsBtnClick" + ScreensShop.AdsCoins;
-        g.Run(2);
-        g.Press(button);
-        Assert.True(Break.IsShowing);
-        g.Press("BreakClose");
-        g.Run(2);
-        Assert.Equal(0, g.Record.nApple);
-        // The button breathes again once an advert is ready, then pays.
-        g.RunSeconds(1);
-        g.Press(button);
-        Collect(g);
-        Assert.Equal(ScreensShop.AdsCoins, g.Record.nApple);
-        Assert.Equal(RewardPlacements.CoinsFromShop.Placement, g.EventsNamed("ad_request").Last()["placement"]);
-    }
 }

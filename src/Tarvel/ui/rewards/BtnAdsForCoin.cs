@@ -3,14 +3,15 @@ using Tarvel.Engine;
 namespace Tarvel;
 
 /// <summary>
-/// A shop button that plays a rewarded advert for a fixed number of apples. It breathes while an advert is ready
-/// and fades while none is; the services hub grants the apples when the advert pays.
+/// The shop's advert-for-apples button: while it is shown it checks twice a second whether an advert is ready
+/// and looks enabled or disabled to match; a tap on the enabled button plays the advert, and the services hub
+/// pays the apples when it has been watched.
 /// </summary>
 public sealed class BtnAdsForCoin : Component
 {
-    public Animator aniBtn = null!;
-
     private const float CheckInterval = 0.5f;
+
+    public Animator aniBtnAds = null!;
 
     protected override void OnEnable()
     {
@@ -21,18 +22,20 @@ public sealed class BtnAdsForCoin : Component
 
     protected override void OnDisable() => CancelInvoke();
 
-    public void CheckAdsEnable()
+    private void CheckAdsEnable() => ShowReady(aniBtnAds, GameManager.Inst!.clsSDKMgr.IsRewardVideoFilled());
+
+    /// <summary>Moves an advert button's animator to its enabled or disabled look, unless it is there already.</summary>
+    public static void ShowReady(Animator ani, bool ready)
     {
-        bool ready = GameManager.Inst!.clsSDKMgr.IsRewardVideoFilled();
-        if (ready && !aniBtn.IsInState(UIMain.AdsOn)) aniBtn.SetTrigger("OnEnable");
-        else if (!ready && !aniBtn.IsInState(UIMain.AdsOff)) aniBtn.SetTrigger("OnDisable");
+        if (ready && !ani.IsInState(UIMain.AdsOn)) ani.SetTrigger("OnEnable");
+        else if (!ready && !ani.IsInState(UIMain.AdsOff)) ani.SetTrigger("OnDisable");
     }
 
-    /// <summary>coins is the button's own setting: the apples one advert gives.</summary>
+    /// <summary>The button; coins is its own setting.</summary>
     public void OnAdsBtnClick(int coins)
     {
-        if (!aniBtn.IsInState(UIMain.AdsOn)) return;
-        aniBtn.SetTrigger("OnDisable");
+        if (!aniBtnAds.IsInState(UIMain.AdsOn)) return;
+        aniBtnAds.SetTrigger("OnDisable");
         GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromShop(coins);
     }
 }
