@@ -26,11 +26,12 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildLeaderboard(screens, manager));
-        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        var shop = ScreensShop.Build(screens, gm, manager);
+        manager.lstUis.Add(shop);
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
         manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
-        RewardsScene.Build(screens, gm, main);
+        RewardsScene.Build(screens, gm, main, shop);
         var topBar = ScreensHud.BuildTopBar(screens);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
