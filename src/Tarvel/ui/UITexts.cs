@@ -72,7 +72,7 @@ public static class UITexts
         ["break.tip.2"] = ("Knives that pass through apples on the rim fill your basket.", "飞刀穿过边上的苹果，苹果就归你了。"),
         ["break.tip.3"] = ("A won stage gives one heart back.", "每过一关会恢复一颗心。"),
         ["break.tip.4"] = ("Challenges pit you against bosses for stars and rare knives.", "挑战模式直面首领，赢取星星和稀有飞刀。"),
-        ["break.offer.life"] = ("Continue with 4 hearts", "继续游戏，恢复4颗心"),
+        ["break.offer.life"] = ("Continue with {0} hearts", "继续游戏，恢复{0}颗心"),
         ["break.offer.knife"] = ("One step closer to this knife", "离这把飞刀更近一步"),
         ["break.offer.apples"] = ("+{0} tomatoes", "+{0}个番茄"),
         ["break.offer.daily"] = ("A bigger daily reward", "更丰厚的每日奖励"),
