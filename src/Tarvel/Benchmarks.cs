@@ -5,23 +5,25 @@ using Tarvel.Engine;
 namespace Tarvel;
 
 /// <summary>
-/// Cost and allocation per frame after a warm-up: "--bench engine" (a synthetic scene of sprites and bodies) and
-/// "--bench autoplay" (the whole game played by the built-in player) headless, "--bench window" (that game in a
-/// real window, no vsync and no frame cap). Each warms up until the JIT has compiled nothing new for a while, then
-/// times every frame.
+/// Cost and allocation per frame after a warm-up, headless: "--bench engine" (a synthetic scene of sprites and
+/// bodies), "--bench physics" (knives thrown at a turning target, physics alone), "--bench autoplay" (the whole game
+/// played by the built-in player); and "--bench window", that game in a real window with no vsync and no frame cap.
+/// Each warms up until the JIT has compiled nothing new for a while, then times every frame.
 /// </summary>
 public static class Benchmarks
 {
+    public static readonly string[] Names = ["engine", "physics", "autoplay", "window"];
+
     /// <summary>The frame budget at 60 frames per second, in microseconds.</summary>
     public const double BudgetMicros = 1e6 / 60;
 
     public static int Run(CommandLine cl)
     {
-        int frames = cl.Frames ?? 60_000;
         var r = cl.Bench switch
         {
             "engine" => EngineScene(cl.Frames ?? 3000),
-            "autoplay" => Autoplay(frames, cl.Seed ?? 7, window: false),
+            "physics" => ThrowsAtATarget(cl.Frames ?? 1000, cl.Seed ?? 1),
+            "autoplay" => Autoplay(cl.Frames ?? 60_000, cl.Seed ?? 7, window: false),
             "window" => Autoplay(cl.Frames ?? 3000, cl.Seed ?? 7, window: true),
             _ => throw new CommandLine.Error($"no benchmark '{cl.Bench}'"),
         };
@@ -105,7 +107,7 @@ public static class Benchmarks
     public static Result EngineScene(int frames)
     {
         var tmp = TempFolder("engine");
-        var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(tmp, false, "0"), 1));
+        var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(tmp, false, "0"), 1, TarvelHost.Settings));
         var sprite = Sprite.Of(new Texture("white", 64, 64));
         scene.Build(() =>
         {
@@ -119,31 +121,100 @@ public static class Benchmarks
             }
             for (int i = 0; i < 60; i++)
             {
-                var o = new SceneObject($"body{i}") { Layer = "Knife" };
+                var o = new SceneObject($"body{i}") { Layer = GameLayers.Knife };
                 o.Transform.LocalPosition = new Vector3(i % 10 - 5, i / 10, 0);
                 o.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.7f);
                 var rb = o.AddComponent<Rigidbody2D>();
                 rb.Mass = 0.01f;
                 o.AddComponent<Recycler>();
             }
-            var floor = new SceneObject("floor") { Layer = "Circle" };
+            var floor = new SceneObject("floor") { Layer = GameLayers.Circle };
             floor.Transform.LocalPosition = new Vector3(0, -6, 0);
-            floor.AddComponent<CircleCollider2D>().Radius = 1.4f;
+            floor.AddComponent<DiscCollider2D>().Radius = 1.4f;
         });
         void Frames(int n)
         {
             for (int i = 0; i < n; i++) { scene.Tick(1f / 60f); scene.Render(); }
         }
-        int warm = WarmUp(Frames);
+        return Timed(Frames, frames, tmp);
+    }
+
+    /// <summary>
+    /// Knives thrown without pause at a turning target, in frames of one physics step with nothing else in the scene:
+    /// 60 knives fly up through the target and the 40 stuck knives turning with it, and start again from below once past.
+    /// </summary>
+    public static Result ThrowsAtATarget(int steps, int seed)
+    {
+        const int knives = 60, stuck = 40;
+        var tmp = TempFolder("physics");
+        var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(tmp, false, "0"), seed, TarvelHost.Settings));
+        var target = new SceneObject(scene, "target") { Layer = GameLayers.Circle };
+        target.Transform.Position = new Vector3(0, 2, 0);
+        target.AddComponent<DiscCollider2D>().Radius = 1.4f;
+        for (int i = 1; i < stuck; i++)
+        {
+            var o = new SceneObject(scene, "stuck", target.Transform) { Layer = GameLayers.Knife };
+            o.Transform.LocalPosition = new Vector3(0, -1.4f, 0);
+            o.Transform.RotateAround(target.Transform.Position, Vector3.UnitZ, 360f * i / stuck);
+            var handle = o.AddComponent<BoxCollider2D>();
+            handle.Size = new Vector2(0.1f, 0.3f);
+            handle.Offset = new Vector2(0, -0.15f);
+        }
+        var thrown = new Rigidbody2D[knives];
+        for (int i = 0; i < knives; i++)
+        {
+            var o = new SceneObject(scene, "knife") { Layer = GameLayers.Knife };
+            o.AddComponent<PolygonCollider2D>().Points = [new(-0.05f, 0), new(0.05f, 0), new(0.05f, 0.7f), new(-0.05f, 0.7f)];
+            var body = o.AddComponent<Rigidbody2D>();
+            body.Mass = 0.01f;
+            body.AngularDrag = 0;
+            thrown[i] = body;
+            Relaunch(scene, body, -6f - 12f * i / knives);
+        }
+        target.AddComponent<TargetTurner>().Thrown = thrown;
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++) scene.Tick(GameTime.FixedStep);
+        }
+        return Timed(Steps, steps, tmp);
+    }
+
+    /// <summary>Warms up, then times each frame of a scene that runs its frames itself.</summary>
+    private static Result Timed(Action<int> runFrames, int frames, string tmp)
+    {
+        int warm = WarmUp(runFrames);
         var timer = new FrameTimer(frames);
         while (!timer.Full)
         {
             timer.Mark();
-            Frames(1);
+            runFrames(1);
         }
         timer.Mark();
         if (Directory.Exists(tmp)) Directory.Delete(tmp, true);
         return timer.Result(warm);
+    }
+
+    private static void Relaunch(Scene scene, Rigidbody2D knife, float y)
+    {
+        knife.Transform.Position = new Vector3(scene.Random.Range(-2f, 2f), y, 0);
+        knife.Transform.Angle = scene.Random.Range(-10f, 10f);
+        knife.Velocity = Vector2.Zero;
+        knife.AngularVelocity = 0;
+        var up = knife.Transform.Up;
+        knife.AddForce(20f * new Vector2(up.X, up.Y));
+    }
+
+    /// <summary>Turns the target each physics step and sends the knives that flew past up again.</summary>
+    private sealed class TargetTurner : Component
+    {
+        public Rigidbody2D[] Thrown = [];
+
+        protected override void FixedUpdate()
+        {
+            Transform.LocalAngle += 300f * GameTime.FixedStep;
+            foreach (var knife in Thrown)
+                if (knife.Transform.Position.Y > 8f) Relaunch(Scene, knife, -6f);
+        }
     }
 
     /// <summary>The whole game played by the built-in player, on a fresh data folder; null when no window opens.</summary>
@@ -155,13 +226,13 @@ public static class Benchmarks
         if (!window) backend = new HeadlessBackend();
         else
         {
-            var raylib = new RaylibBackend("Tarvel", resources, uncapped: true);
+            var raylib = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, uncapped: true);
             if (!Raylib_cs.Raylib.IsWindowReady()) return null;
             backend = raylib;
         }
         using (backend)
         {
-            var scene = new Scene(new Services(backend, resources, new DeviceInfo(dir, false, "0"), seed));
+            var scene = new Scene(new Services(backend, resources, new DeviceInfo(dir, false, "0"), seed, TarvelHost.Settings));
             var host = new GameHost(scene);
             GameScene.Build(scene, host, CommandLine.Parse(["--autoplay"]));
             // A drawn frame costs far more than a headless one: a window warms up in shorter chunks.

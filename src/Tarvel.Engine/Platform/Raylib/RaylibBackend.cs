@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// A resizable window (default 450×800) that letterboxes the 720×1280 virtual screen, F11 for full screen,
+/// A resizable window (default 450×800) that letterboxes the game's virtual screen, F11 for full screen,
 /// 60 frames per second, with sound when the machine has a device.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IWindowControl
@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
 
     /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
     /// <param name="uncapped">no vsync and no frame cap, to measure what a frame costs</param>
-    public RaylibBackend(string title, Resources resources, WindowPlacement? start = null, bool hidden = false, bool uncapped = false)
+    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false, bool uncapped = false)
     {
         int width = start?.Width ?? 450, height = start?.Height ?? 800;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
-        renderer = new RaylibRenderer(resources);
+        renderer = new RaylibRenderer(resources, host);
         audio = new RaylibAudio();
     }
 
@@ -88,30 +88,18 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     public float PollFrame(InputState input)
     {
         if (RL.WindowShouldClose()) closeRequested = true;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
         if (!RL.IsWindowMinimized()) NoteWindowed();
         renderer.UpdateViewport();
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, held);
         input.Wheel = RL.GetMouseWheelMove();
-        MapKey(input, KeyboardKey.Space, Key.Space);
-        MapKey(input, KeyboardKey.Enter, Key.Enter);
-        MapKey(input, KeyboardKey.KpEnter, Key.Enter);
-        MapKey(input, KeyboardKey.Escape, Key.Escape);
-        MapKey(input, KeyboardKey.F11, Key.F11);
-        MapKey(input, KeyboardKey.Backspace, Key.Backspace);
-        MapKey(input, KeyboardKey.Left, Key.Left);
-        MapKey(input, KeyboardKey.Right, Key.Right);
-        MapKey(input, KeyboardKey.Up, Key.Up);
-        MapKey(input, KeyboardKey.Down, Key.Down);
-        MapKey(input, KeyboardKey.Tab, Key.Tab);
-        MapKey(input, KeyboardKey.Delete, Key.Delete);
-        MapKey(input, KeyboardKey.Home, Key.Home);
-        MapKey(input, KeyboardKey.End, Key.End);
-        MapKey(input, KeyboardKey.PageUp, Key.PageUp);
-        MapKey(input, KeyboardKey.PageDown, Key.PageDown);
-        for (int k = 0; k < 26; k++) MapKey(input, KeyboardKey.A + k, Key.A + k);
+        // Key presses come from the window's queue, so a key tapped between two frames still counts once.
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+            if (KeyMap.Of(k) is Key key) input.AddKey(key);
+        foreach (var (from, to) in KeyMap.Repeating)
+            if (RL.IsKeyPressedRepeat(from)) input.AddKey(to);
+        if (input.WasPressed(Key.F11)) FullScreen = !FullScreen;
         input.Modifiers = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyMods.Ctrl)
             | Held(KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyMods.Shift)
             | Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt, KeyMods.Alt);
@@ -137,10 +125,6 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         }
     }
 
-    private static void MapKey(InputState input, KeyboardKey k, Key to)
-    {
-        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Delete) input.AddKey(to);
-    }
 
     public void Present() => RL.EndDrawing();
 
