@@ -37,7 +37,7 @@ internal static class RewardsScene
 
     public static void Build(Transform screens, GameManager gm, UIMain menu, UIShop shop)
     {
-        AdsForCoin(shop.Transform);
+        AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform);
         gm.clsUIReward = BuildReward(screens);
         gm.clsUIDailyReward = BuildCalendar(screens);
         var beside = menu.clsKnife.Transform;

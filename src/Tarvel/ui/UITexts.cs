@@ -103,7 +103,6 @@ public static class UITexts
         ["shop.title.3"] = ("Video Knives", "视频飞刀"),
         ["shop.title.4"] = ("Starter Knives", "初始飞刀"),
         ["shop.collection"] = ("COLLECTION", "收藏"),
-        ["shop.more"] = ("+ MORE", "+ 更多"),
         ["shop.knives_unlocked"] = ("{0}/{1} Knives Unlocked", "已解锁飞刀 {0}/{1}"),
         ["shop.stages_cleared"] = ("{0}/{1} Stages Cleared", "已通关 {0}/{1}"),
         ["shop.knives_acquired"] = ("{0}/{1} Knives Acquired", "已获得飞刀 {0}/{1}"),
