@@ -60,6 +60,7 @@ public sealed partial class GameManager
         clsSaveLoadManager.Save();
         clsSDKMgr.UseKnife(id);
         PlaySnd(SoundClip.Swish);
+        GameEvents.Emit("knife_equipped", ("id", id));
     }
 
     /// <summary>One more advert watched for an advert knife; leftad adverts were still needed before this one.</summary>

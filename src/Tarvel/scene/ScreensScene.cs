@@ -22,11 +22,13 @@ public static class ScreensScene
         manager.lstUis.Add(game);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         gm.clsUIGame = game;
+        // The result panels lie over the game and under the apple counter, which they count into.
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, gm);
+        gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, gm);
         gm.clsUITopDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 

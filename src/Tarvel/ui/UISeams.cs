@@ -18,6 +18,7 @@ internal static class UISeams
     public static void BossDefeated1Heart() { }
     public static void BossDefeatedFullHeart() { }
     public static void BossDefeatedHeartAds() { }
+    public static void GetAllFreeKnives() { }
 
     /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
     public static void ShowVideoForCoinsFromMainUI(int coins) { }

@@ -44,6 +44,10 @@ public static class UITexts
         ["boss.free"] = ("FREE", "免费"),
         ["boss.next"] = ("NEXT", "下一关"),
 
+        // the new-weapon panel
+        ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
+        ["weapon.use"] = ("USE IT", "立即使用"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
