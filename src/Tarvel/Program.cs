@@ -30,11 +30,15 @@ internal static partial class Program
 
         var resources = Resources.ForApp();
         var device = new DeviceInfo(cl.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
+        var settings = DesktopSettings.Load(device.DataPath);
         IBackend backend;
         if (cl.Headless) backend = new HeadlessBackend();
         else
         {
-            var window = new RaylibBackend("Tarvel", resources);
+            // A window never placed before goes where the system puts it (a corner on no monitor).
+            var place = new WindowPlacement(settings.WindowX ?? int.MinValue, settings.WindowY ?? int.MinValue,
+                settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
+            var window = new RaylibBackend("Tarvel", resources, place);
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
@@ -51,7 +55,7 @@ internal static partial class Program
         {
             var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount));
             var host = new GameHost(scene) { Replay = replay };
-            GameScene.Build(scene, host, cl);
+            GameScene.Build(scene, host, cl, settings);
             host.Run(cl.Frames, cl.Screenshot);
         }
         return 0;

@@ -58,6 +58,9 @@ public sealed class Scene
     public bool IsBuilding => buildDepth > 0;
     public bool Focused { get; private set; } = true;
 
+    /// <summary>Whether the host stops the clock while the window is unfocused or minimised.</summary>
+    public bool PauseWhenUnfocused { get; set; } = true;
+
     /// <summary>Raised after an exception from a callback was logged (tests watch it).</summary>
     public event Action<string, Exception>? CallbackFailed;
 

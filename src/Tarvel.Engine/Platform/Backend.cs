@@ -73,3 +73,15 @@ public sealed class Services(IBackend backend, Resources resources, DeviceInfo d
     /// <summary>The virtual screen every backend draws into.</summary>
     public static readonly Vector2 VirtualSize = new(720, 1280);
 }
+
+/// <summary>Where the window sits and how big it is when not full screen, and whether it fills the screen.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen);
+
+/// <summary>A backend with a desktop window that can be placed and switched to full screen.</summary>
+public interface IWindowControl
+{
+    /// <summary>The window's place and size as the player left it (the windowed size also while full screen).</summary>
+    WindowPlacement Placement { get; }
+
+    bool FullScreen { get; set; }
+}

@@ -23,6 +23,11 @@ public sealed class DeviceInfo
     /// <summary>The device's vibration call, in milliseconds.</summary>
     public void Vibrate(int milliseconds) => Vibrated?.Invoke(milliseconds);
 
+    /// <summary>One plain buzz of the device's own length.</summary>
+    public void Vibrate() => Vibrate(DefaultVibrationMs);
+
+    public const int DefaultVibrationMs = 400;
+
     /// <summary>The accelerometer; a desktop has none and reads zero.</summary>
     public System.Numerics.Vector3 Acceleration => System.Numerics.Vector3.Zero;
     public bool IsDebugBuild { get; }

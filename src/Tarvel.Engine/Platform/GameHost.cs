@@ -31,9 +31,9 @@ public sealed class GameHost(Scene scene)
                 focused = backend.Focused;
                 Scene.SetFocus(focused);
             }
-            // Like a phone app in the background, the game stands still while the window is unfocused or minimised:
-            // no clock, no timers, no input; it still draws so the window repaints.
-            if (focused)
+            // Like a phone app in the background, the game stands still while the window is unfocused or minimised
+            // (unless the player asked it not to): no clock, no timers, no input; it still draws so the window repaints.
+            if (focused || !Scene.PauseWhenUnfocused)
             {
                 Replay?.Apply(frame, Scene.Input);
                 FrameStarting?.Invoke(frame);

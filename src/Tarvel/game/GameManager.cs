@@ -54,6 +54,7 @@ public sealed partial class GameManager : Component
     public SaveLoadManager clsSaveLoadManager = null!;
     public DBTabs clsDBTabs = null!;
     public SkillManager clsSkillManager = null!;
+    public DesktopSettingsMgr clsDesktopSettingsMgr = null!;
 
     // ---- play field ----
     public HinderLib clsHinderLib = null!;
@@ -144,7 +145,9 @@ public sealed partial class GameManager : Component
     {
         Time.NeverSleep = true;
         Time.TargetFrameRate = 60;
-        // The item pool and the skills get ready before the tables load.
+        // The developer console, the item pool and the skills get ready before the tables load; a desktop
+        // build shows an open console from the start.
+        clsTestLvScript?.IninMe(true);
         clsHinderLib?.InitMe();
         clsSkillManager?.InitMe();
         clsDBTabs.LoadDBTab(OnTablesProgress);

@@ -9,7 +9,8 @@ public static class CoreScene
     /// <summary>The camera shows 10.8 world units across the portrait screen.</summary>
     public const float OrthographicSize = 9.6f;
 
-    public static GameManager Build()
+    /// <summary>The controller object; without settings from a data folder the defaults hold, unsaved.</summary>
+    public static GameManager Build(DesktopSettings? settings = null)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -20,6 +21,8 @@ public static class CoreScene
         var gm = controller.AddComponent<GameManager>();
         controller.AddComponent<SaveLoadManager>();
         controller.AddComponent<DBTabs>();
+        gm.clsDesktopSettingsMgr = controller.AddComponent<DesktopSettingsMgr>();
+        gm.clsDesktopSettingsMgr.Settings = settings ?? new DesktopSettings();
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;

@@ -5,15 +5,17 @@ namespace Tarvel;
 /// <summary>Builds the one scene of the game, area by area, the way a scene file would.</summary>
 public static class GameScene
 {
-    public static void Build(Scene scene, GameHost host, CommandLine options)
+    /// <summary>Builds the scene; the desktop settings are read from the data folder unless the caller has them.</summary>
+    public static void Build(Scene scene, GameHost host, CommandLine options, DesktopSettings? settings = null)
     {
         scene.Build(() =>
         {
-            var gm = CoreScene.Build();
+            var gm = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
             var field = PlayField.Build(gm);
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
             BackgroundsScene.Build(gm, screens);
+            ConsoleScene.Build(gm);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;

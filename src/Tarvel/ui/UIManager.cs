@@ -56,7 +56,7 @@ public sealed class UIManager : Component
     {
         ShowMainBkgrd();
         Switch(AniUITag.GAME, playField: true, showcase: false);
-        GM.OnTestLvScript(script);
+        GM.clsTestLvScript!.RunScript(script);
     }
 
     public void OnShowUIPlayLost() => Switch(AniUITag.PLAYLOST, playField: false, showcase: false);

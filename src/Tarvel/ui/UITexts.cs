@@ -53,6 +53,41 @@ public static class UITexts
         ["dlg.yes"] = ("YES", "是"),
         ["dlg.no"] = ("NO", "否"),
 
+        // the developer console
+        ["console.run"] = ("RUN", "运行"),
+        ["console.win"] = ("WIN", "过关"),
+        ["console.throw"] = ("THROW", "投掷"),
+        ["console.ads"] = ("ADS", "广告"),
+        ["console.help"] = ("HELP", "帮助"),
+        ["console.clear_log"] = ("CLEAR LOG", "清空日志"),
+        ["console.placeholder"] = ("script, or empty for the default", "脚本，留空则运行默认脚本"),
+        ["console.developer_mode"] = ("developer mode", "开发者模式"),
+        ["console.ads_ready"] = ("Rewarded break ready: yes", "奖励休息：已就绪"),
+        ["console.ads_not_ready"] = ("Rewarded break ready: no", "奖励休息：未就绪"),
+        ["console.help_text"] = (
+            "Statements, separated by ';' (blanks are removed):\n" +
+            "+c,t,s  clockwise at s°/s for t s;  -c,t,s  anticlockwise\n" +
+            "+,a,b,s  -,a,b,s  the same for a random a–b s\n" +
+            "*c,t  *,a,b  stand still;  Fc,t  turn back to the start\n" +
+            "s,t,s  swing;  r,j  go on with motion statement j\n" +
+            "Kc,p  a knife at p;  kc,n  n knives at random\n" +
+            "K,a,b  k,a,b  the same, drawn from a to b-1\n" +
+            "Hc,id,p  an item at p;  hc,id,n  n at random;  H  h\n" +
+            "cc,n  knives to win;  c,a,b  drawn from a to b-1\n" +
+            "Run with an empty field runs the default script.\n" +
+            "Ctrl+Shift+D shows or hides the console.",
+            "语句以“;”分隔（空格会被去掉）：\n" +
+            "+c,t,s  以每秒s度顺时针转t秒；-c,t,s  逆时针\n" +
+            "+,a,b,s  -,a,b,s  同上，时长在a到b秒之间随机\n" +
+            "*c,t  *,a,b  停住；Fc,t  转回起始方向\n" +
+            "s,t,s  摆动；r,j  接着执行第j条运动语句\n" +
+            "Kc,p  在位置p插一把刀；kc,n  随机插n把刀\n" +
+            "K,a,b  k,a,b  同上，在a到b-1之间抽取\n" +
+            "Hc,id,p  在位置p放一个物品；hc,id,n  随机放n个；H  h\n" +
+            "cc,n  过关所需的刀数；c,a,b  在a到b-1之间抽取\n" +
+            "输入框为空时运行默认脚本。\n" +
+            "Ctrl+Shift+D 显示或隐藏控制台。"),
+
         // a start-up that cannot go on
         ["startup.title"] = ("Tarvel cannot start", "游戏无法启动"),
         ["startup.hint"] = ("The game's data files are damaged. Reinstall the game.", "游戏数据文件已损坏，请重新安装游戏。"),

@@ -60,4 +60,19 @@ public class HostTests
         // Back in focus for the run, then leaving the run counts as losing it again.
         Assert.Equal(new[] { false, true, false }, c.Focus);
     }
+
+    [Fact]
+    public void A_scene_told_not_to_pause_runs_on_while_the_window_is_away_and_still_hears_of_it()
+    {
+        var backend = new FocusScriptBackend(60, 10 * 60);
+        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1)) { PauseWhenUnfocused = false };
+        Countdown c = null!;
+        scene.Build(() => c = new SceneObject("Countdown").AddComponent<Countdown>());
+        c.Begin();
+
+        new GameHost(scene).Run(10 * 60);
+        Assert.True(c.Expired);
+        Assert.InRange(scene.Time.Time, 9.9, 10.1);
+        Assert.Equal(new[] { false }, c.Focus);
+    }
 }

@@ -8,14 +8,17 @@ namespace Tarvel.Engine;
 /// A resizable window (default 450×800) that letterboxes the 720×1280 virtual screen, F11 for full screen,
 /// 60 frames per second, with sound when the machine has a device.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IWindowControl
 {
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private bool closeRequested;
+    private WindowPlacement windowed;
 
-    public RaylibBackend(string title, Resources resources, int width = 450, int height = 800, bool hidden = false)
+    /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
+    public RaylibBackend(string title, Resources resources, WindowPlacement? start = null, bool hidden = false)
     {
+        int width = start?.Width ?? 450, height = start?.Height ?? 800;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -24,8 +27,42 @@ public sealed class RaylibBackend : IBackend
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(60);
+        if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
+        NoteWindowed();
+        if (start is { FullScreen: true }) FullScreen = true;
         renderer = new RaylibRenderer(resources);
         audio = new RaylibAudio();
+    }
+
+    /// <summary>A saved corner may belong to a monitor that is no longer there; the title bar must stay reachable.</summary>
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (int i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var p = RL.GetMonitorPosition(i);
+            if (x >= p.X && y >= p.Y && x < p.X + RL.GetMonitorWidth(i) - 40 && y < p.Y + RL.GetMonitorHeight(i) - 40) return true;
+        }
+        return false;
+    }
+
+    private void NoteWindowed()
+    {
+        if (FullScreen) return;
+        var p = RL.GetWindowPosition();
+        windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
+
+    public WindowPlacement Placement => windowed with { FullScreen = FullScreen };
+
+    public bool FullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == FullScreen) return;
+            NoteWindowed();
+            RL.ToggleBorderlessWindowed();
+        }
     }
 
     public string Name => "raylib";
@@ -38,7 +75,8 @@ public sealed class RaylibBackend : IBackend
     public float PollFrame(InputState input)
     {
         if (RL.WindowShouldClose()) closeRequested = true;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
+        if (!RL.IsWindowMinimized()) NoteWindowed();
         renderer.UpdateViewport();
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);

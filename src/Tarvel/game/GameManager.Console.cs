@@ -1,0 +1,49 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+// The controller's developer aids: the console's scene object, the instant win and the auto-throw.
+public sealed partial class GameManager
+{
+    public SceneObject? objTestLvScript;
+
+    /// <summary>The desktop settings' developer switch: with it on, this installation sees the developer aids.</summary>
+    public bool bDeveloperMode;
+
+    /// <summary>The console's component; null in scenes built without the screens.</summary>
+    public TestLvScript? clsTestLvScript => objTestLvScript?.GetComponent<TestLvScript>();
+
+    /// <summary>Whether the developer aids show: never by build configuration, only for listed devices or developer mode.</summary>
+    public static bool IsAdMin => Inst?.clsTestLvScript?.IsOpen == true;
+
+    /// <summary>
+    /// Wins the current stage at once with the last knife's sounds. The bar goes to 0 and the waiting knife stays
+    /// put, so a second press, or a throw, cannot win the same stage twice.
+    /// </summary>
+    public void AdminKill()
+    {
+        if (GetCircleHP() <= 0 || Record.nHeart <= 0) return;
+        canThrowKnife = false;
+        SubCircleHP(GetCircleHP());
+        PlayKnifeOnCircleSnd(true);
+        LastThrow();
+    }
+
+    /// <summary>A developer's auto-throw: now and every it seconds, leaving the stage's last knife to the player.</summary>
+    public void TestThrowKnife(float it)
+    {
+        CancelInvoke(DoTestThrowKnife);
+        DoTestThrowKnife();
+        if (clsUIGame.GetHP() >= 2) InvokeRepeating(DoTestThrowKnife, it, it);
+    }
+
+    private void DoTestThrowKnife()
+    {
+        if (clsUIGame.GetHP() < 2)
+        {
+            CancelInvoke(DoTestThrowKnife);
+            return;
+        }
+        ThrowKnife();
+    }
+}

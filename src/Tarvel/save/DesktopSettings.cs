@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Tarvel.Engine;
+using System.Text.Json.Serialization;
+
+namespace Tarvel;
+
+/// <summary>
+/// The desktop's own settings, kept beside the save in "settings.json" (the save record's format is fixed and
+/// has no room for them). A missing, damaged or out-of-range file gives the defaults, which are written back;
+/// a folder that cannot be written only means the settings last for this run.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+    public const int DefaultWidth = 450, DefaultHeight = 800;
+    public const int MinWidth = 180, MinHeight = 320, MaxSide = 16384;
+
+    /// <summary>How a rewarded break answers: a countdown then Collect, paid at once, or never offered.</summary>
+    public const string BreakModeBreak = "break", BreakModeInstant = "instant", BreakModeOff = "off";
+    public static readonly string[] BreakModes = [BreakModeBreak, BreakModeInstant, BreakModeOff];
+
+    public bool FullScreen { get; set; }
+    public int WindowWidth { get; set; } = DefaultWidth;
+    public int WindowHeight { get; set; } = DefaultHeight;
+
+    /// <summary>The window's top-left corner on the desktop; none lets the system place it.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+    public string BreakMode { get; set; } = BreakModeBreak;
+    public bool Analytics { get; set; } = true;
+    public bool PauseOnFocusLoss { get; set; } = true;
+    public bool DeveloperMode { get; set; }
+
+    /// <summary>The folder the settings are written to; none keeps them in memory only.</summary>
+    [JsonIgnore]
+    public string? Folder { get; private set; }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>The settings of a data folder; whatever is wrong with the file is put right and written back.</summary>
+    public static DesktopSettings Load(string folder)
+    {
+        bool usable = Path.IsPathRooted(folder);
+        var path = usable ? Path.Combine(folder, FileName) : "";
+        DesktopSettings? read = null;
+        string? text = null;
+        if (usable && File.Exists(path))
+        {
+            try
+            {
+                text = File.ReadAllText(path);
+                read = JsonSerializer.Deserialize<DesktopSettings>(text, Json);
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Info($"settings {path}: {e.Message}; using the defaults");
+            }
+        }
+        var settings = read ?? new DesktopSettings();
+        settings.Folder = usable ? folder : null;
+        settings.Normalize();
+        if (usable && settings.ToJson() != text) settings.Save();
+        return settings;
+    }
+
+    /// <summary>Brings every value into its range; what cannot be read as a setting takes its default.</summary>
+    private void Normalize()
+    {
+        WindowWidth = WindowWidth < MinWidth || WindowWidth > MaxSide ? DefaultWidth : WindowWidth;
+        WindowHeight = WindowHeight < MinHeight || WindowHeight > MaxSide ? DefaultHeight : WindowHeight;
+        if (WindowX is < -MaxSide or > MaxSide || WindowY is < -MaxSide or > MaxSide || WindowX.HasValue != WindowY.HasValue)
+            WindowX = WindowY = null;
+        MusicVolume = Volume(MusicVolume);
+        EffectsVolume = Volume(EffectsVolume);
+        if (Array.IndexOf(BreakModes, BreakMode) < 0) BreakMode = BreakModeBreak;
+    }
+
+    private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    private string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>
+    /// Writes the file through a flushed temporary file renamed over it, so a write cut short leaves the last
+    /// good settings; a failure is logged and the game goes on.
+    /// </summary>
+    public void Save()
+    {
+        if (Folder == null) return;
+        Normalize();
+        var path = Path.Combine(Folder, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(ToJson());
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"settings {path}: {e.Message}");
+            try { File.Delete(temp); }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

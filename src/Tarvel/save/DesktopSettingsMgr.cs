@@ -1,0 +1,53 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// Puts the desktop settings to work (volumes, full screen, pausing while away) and keeps them written: after
+/// each change, and as the window loses focus or closes, when the window's place is taken down as well.
+/// </summary>
+public sealed class DesktopSettingsMgr : Component
+{
+    public DesktopSettings Settings { get; set; } = new();
+
+    protected override void Awake() => Apply();
+
+    /// <summary>Makes the game follow the settings as they stand.</summary>
+    public void Apply()
+    {
+        var s = Settings;
+        Scene.Audio.MusicVolume = s.MusicVolume;
+        Scene.Audio.EffectsVolume = s.EffectsVolume;
+        // The music keeps the volume it started with unless it is told again; effects are short and take the new one.
+        if (SceneObject.GetComponent<GameManager>()?.clsAudioSource is { } music) music.Volume = music.Volume;
+        Scene.PauseWhenUnfocused = s.PauseOnFocusLoss;
+        if (Scene.Backend is IWindowControl w) w.FullScreen = s.FullScreen;
+    }
+
+    /// <summary>A change from the settings screen: applied and written at once.</summary>
+    public void Change(Action<DesktopSettings> change)
+    {
+        change(Settings);
+        Apply();
+        Save();
+    }
+
+    public void Save()
+    {
+        if (Scene.Backend is IWindowControl w)
+        {
+            var p = w.Placement;
+            Settings.FullScreen = p.FullScreen;
+            Settings.WindowWidth = p.Width;
+            Settings.WindowHeight = p.Height;
+            Settings.WindowX = p.X;
+            Settings.WindowY = p.Y;
+        }
+        Settings.Save();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) Save();
+    }
+}
