@@ -14,17 +14,6 @@ public class BossDefeatedTests
         p.Game.RunUntil(() => Panel(p.Game).IsShown, 400, "the boss panel");
     }
 
-    /// <summary>Runs until the next stage can be played, closing the panel of any knife won on the way.</summary>
-    private static void PlayOn(PlayFixture p)
-    {
-        for (int i = 0; i < 900 && !p.GM.canThrowKnife; i++)
-        {
-            if (p.GM.clsWeaponGetManager.IsShown) p.Game.Press("WeaponUnlockClick");
-            else p.Game.Run();
-        }
-        Assert.True(p.GM.canThrowKnife, "the next stage never began");
-    }
-
     /// <summary>The record as a process killed now would leave it on disk.</summary>
     private static SaveData OnDisk(GameFixture g) =>
         (SaveData)SaveDecoder.Decode(File.ReadAllBytes(Path.Combine(g.DataDir, "save.dat"))).Record;
@@ -38,7 +27,7 @@ public class BossDefeatedTests
         Assert.Equal(5, p.Record.nStage);
         Assert.False(p.GM.clsUIGame.rctHandDir.SceneObject.ActiveSelf);
         for (int i = 0; i < 90; i++) p.Game.Press("Next");
-        PlayOn(p);
+        p.Game.PlayOnUntil(() => p.GM.canThrowKnife, 900, "the next stage");
         p.Game.RunSeconds(5f);
         Assert.Equal(6, p.Record.nStage);
         Assert.Single(p.Game.EventsNamed("stage_start"), e => Equals(e["stage"], 6));
@@ -99,7 +88,7 @@ public class BossDefeatedTests
         p.Game.Press("BuyHeartOne");
         Assert.Equal(5, p.GM.MaxHeartShown);
         Panel(p.Game).OnNext();
-        PlayOn(p);
+        p.Game.PlayOnUntil(() => p.GM.canThrowKnife, 900, "the next stage");
         Assert.Equal(5, p.Record.nHeart);
         WinBoss(p, 10002);
         Assert.Equal(4, p.GM.MaxHeartShown);
