@@ -17,10 +17,14 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public string? LevelScript { get; private set; }
     public string? Bench { get; private set; }
+    public DateTime? Now { get; private set; }
+
+    /// <summary>The form of --now: a local date and time.</summary>
+    public const string NowFormat = "yyyy-MM-ddTHH:mm:ss";
 
     public const string Usage =
         "usage: Tarvel [--headless] [--frames N] [--seed N] [--data-dir DIR] [--events] [--input FILE] " +
-        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|autoplay]";
+        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|autoplay] [--now YYYY-MM-DDTHH:MM:SS]";
 
     public static CommandLine Parse(string[] args)
     {
@@ -54,6 +58,12 @@ public sealed class CommandLine
                 case "--bench":
                     cl.Bench = Value();
                     if (cl.Bench is not ("engine" or "autoplay")) throw new Error($"--bench takes 'engine' or 'autoplay', not '{cl.Bench}'");
+                    break;
+                case "--now":
+                    var at = Value();
+                    if (!DateTime.TryParseExact(at, NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var now))
+                        throw new Error($"--now needs a local time YYYY-MM-DDTHH:MM:SS, not '{at}'");
+                    cl.Now = now;
                     break;
                 case "--help" or "-h": throw new Error(Usage);
                 default: throw new Error($"unknown option '{a}'");

@@ -24,6 +24,9 @@ public abstract class Collider2D : Component
     internal bool placed;
     internal Pose2 end;
     internal Placement atStart, atEnd;
+    // A collider that follows its transform and turns in a step moves on the arc about the one point that the
+    // step's start and end poses turn about: from its origin to that point (world axes), zero when it does not turn.
+    internal Vector2 toPivot;
     internal AABB bounds;
     internal DistanceProxy proxy;
     internal float reach;

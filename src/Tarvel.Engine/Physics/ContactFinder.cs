@@ -120,19 +120,55 @@ internal sealed class ContactFinder
     private static float Turn(Collider2D c) => Pose2.Wrap(c.atEnd.Pose.Angle - c.atStart.Pose.Angle);
 
     /// <summary>How far a turning collider's centre strays from the straight line between its ends.</summary>
-    private static float Bulge(Collider2D c) => c.centre.Length() * (1f - MathF.Cos(Turn(c) / 2f));
-
-    private static Sweep SweepOf(Collider2D c) => new()
+    private static float Bulge(Collider2D c)
     {
-        C0 = new Vector2(c.atStart.Pose.Position.X, c.atStart.Pose.Position.Y),
-        C = new Vector2(c.atEnd.Pose.Position.X, c.atEnd.Pose.Position.Y),
-        A0 = c.atStart.Pose.Angle,
-        A = c.atStart.Pose.Angle + Turn(c),
-    };
+        var pivot = c.atStart.Pose.Position + c.toPivot;
+        float arm = c.toPivot == System.Numerics.Vector2.Zero ? c.centre.Length() : System.Numerics.Vector2.Distance(c.atStart.Centre, pivot);
+        return arm * (1f - MathF.Cos(Turn(c) / 2f));
+    }
 
-    private static Placement Lerp(Collider2D c, float t) => new(
-        new Pose2(System.Numerics.Vector2.Lerp(c.atStart.Pose.Position, c.atEnd.Pose.Position, t), c.atStart.Pose.Angle + t * Turn(c)),
-        c.centre);
+    /// <summary>
+    /// A straight sweep, or for a collider that turns about a pivot, the turn about it: the sweep's centre is the
+    /// pivot, which stays put, and the collider's origin keeps its distance from it.
+    /// </summary>
+    private static Sweep SweepOf(Collider2D c)
+    {
+        var start = c.atStart.Pose;
+        if (c.toPivot == System.Numerics.Vector2.Zero)
+            return new Sweep
+            {
+                C0 = new Vector2(start.Position.X, start.Position.Y),
+                C = new Vector2(c.atEnd.Pose.Position.X, c.atEnd.Pose.Position.Y),
+                A0 = start.Angle,
+                A = start.Angle + Turn(c),
+            };
+        var pivot = start.Position + c.toPivot;
+        var (s, co) = MathF.SinCos(-start.Angle);
+        var q = c.toPivot;
+        return new Sweep
+        {
+            LocalCenter = new Vector2(co * q.X - s * q.Y, s * q.X + co * q.Y),
+            C0 = new Vector2(pivot.X, pivot.Y),
+            C = new Vector2(pivot.X, pivot.Y),
+            A0 = start.Angle,
+            A = start.Angle + Turn(c),
+        };
+    }
+
+    private static Placement Lerp(Collider2D c, float t)
+    {
+        var start = c.atStart.Pose;
+        float angle = t * Turn(c);
+        System.Numerics.Vector2 at;
+        if (c.toPivot == System.Numerics.Vector2.Zero) at = System.Numerics.Vector2.Lerp(start.Position, c.atEnd.Pose.Position, t);
+        else
+        {
+            var (s, co) = MathF.SinCos(angle);
+            var q = c.toPivot;
+            at = start.Position + q - new System.Numerics.Vector2(co * q.X - s * q.Y, s * q.X + co * q.Y);
+        }
+        return new Placement(new Pose2(at, start.Angle + angle), c.centre);
+    }
 
     /// <summary>Aether's overlap rule (distance with the shapes' skins below a hair) on the cached proxies.</summary>
     private static bool Overlap(Collider2D a, in Placement pa, Collider2D b, in Placement pb)

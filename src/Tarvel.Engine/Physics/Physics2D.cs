@@ -100,14 +100,15 @@ public sealed class Physics2D
         }
         c.atStart = new Placement(start, c.centre);
         c.atEnd = new Placement(pose, c.centre);
+        float turn = Pose2.Wrap(pose.Angle - start.Angle);
+        c.toPivot = body == null ? Pose2.ToPivot(pose.Position - start.Position, turn) : Vector2.Zero;
         var xf = c.atStart.Xf;
         shape.ComputeAABB(out var bounds, ref xf, 0);
         xf = c.atEnd.Xf;
         shape.ComputeAABB(out var atEnd, ref xf, 0);
         bounds.Combine(ref atEnd);
         // A turning shape bulges out of its end bounds by at most the sagitta of its arc.
-        float turn = MathF.Abs(Pose2.Wrap(pose.Angle - start.Angle));
-        float bulge = c.reach * (1f - MathF.Cos(turn / 2f)) + 1e-4f;
+        float bulge = (c.toPivot.Length() + c.reach) * (1f - MathF.Cos(turn / 2f)) + 1e-4f;
         bounds.LowerBound -= new AetherVector2(bulge);
         bounds.UpperBound += new AetherVector2(bulge);
         c.bounds = bounds;

@@ -37,6 +37,22 @@ internal readonly record struct Pose2(Vector2 Position, float Angle)
 
     public AetherTransform ToAether() => new(new AetherVector2(Position.X, Position.Y), Angle);
 
+    /// <summary>Turns below this (radians) in one step are swept in a straight line: their arc is as good as straight.</summary>
+    public const float StraightTurn = 1e-3f;
+
+    /// <summary>
+    /// From where a moving point starts to the point that the whole move turns about, for a shift d and a turn
+    /// (radians); zero for a turn too small to tell from a straight move.
+    /// </summary>
+    public static Vector2 ToPivot(Vector2 d, float turn)
+    {
+        if (MathF.Abs(turn) < StraightTurn) return Vector2.Zero;
+        // q solves (I − R(turn)) q = d.
+        var (s, c) = MathF.SinCos(turn);
+        float det = 2f * (1f - c);
+        return new Vector2(((1f - c) * d.X - s * d.Y) / det, (s * d.X + (1f - c) * d.Y) / det);
+    }
+
     /// <summary>An angle brought into (−π, π].</summary>
     public static float Wrap(float a)
     {

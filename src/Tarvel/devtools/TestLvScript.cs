@@ -36,7 +36,7 @@ public sealed class TestLvScript : Component
     private static GameManager GM => GameManager.Inst!;
 
     /// <summary>Whether this installation may see the console and the win button.</summary>
-    public bool IsOpen => isAdmin || GM.bDeveloperMode;
+    public bool IsOpen => isAdmin || GM.clsDesktopSettingsMgr.Settings.DeveloperMode;
 
     /// <summary>Set up once when the game starts; show says whether an open console starts on screen.</summary>
     public void IninMe(bool show)
@@ -56,10 +56,12 @@ public sealed class TestLvScript : Component
 
     protected override void Start() => clsInputField.Submitted += _ => OnRunClick();
 
-    // The desktop's stand-in for shaking the phone.
     protected override void Update()
     {
+        // The desktop's stand-in for shaking the phone.
         if (Scene.Input.WasChord(Key.D, KeyMods.Ctrl | KeyMods.Shift)) OnVibrate();
+        // Developer mode switched off in the settings takes the console away at once.
+        if (objConsole.ActiveSelf && !IsOpen) objConsole.SetActive(false);
     }
 
     private static bool InGame => GM.clsUIManager.IsUIShow(AniUITag.GAME);

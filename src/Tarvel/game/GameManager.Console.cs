@@ -7,9 +7,6 @@ public sealed partial class GameManager
 {
     public SceneObject? objTestLvScript;
 
-    /// <summary>The desktop settings' developer switch: with it on, this installation sees the developer aids.</summary>
-    public bool bDeveloperMode;
-
     /// <summary>The console's component; null in scenes built without the screens.</summary>
     public TestLvScript? clsTestLvScript => objTestLvScript?.GetComponent<TestLvScript>();
 

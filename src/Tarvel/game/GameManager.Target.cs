@@ -14,7 +14,9 @@ public sealed partial class GameManager
         SetStage(1);
         SetHeart(4);
         SetScore(0);
-        clsCircleSpin.InitMeByTestLvScript(s);
+        // The test game is a classic game on the boss it shows, so winning it goes on to a next stage.
+        int shown = clsCircleSpin.InitMeByTestLvScript(s);
+        if (shown >= 0) nBossID = shown;
         Invoke(CanThrowKnife, 0.5f);
     }
 }

@@ -200,7 +200,7 @@ public sealed partial class GameManager : Component
         if (!IsDataReady) return;
         if (focused)
         {
-            StartRewardButtons();
+            RestartRewardCountdowns();
             clsSDKMgr.SignIn();
         }
         else
@@ -209,6 +209,8 @@ public sealed partial class GameManager : Component
             clsSaveLoadManager.Save();
         }
     }
+
+    partial void RestartRewardCountdowns();
 
     // ---- hearts ----
 

@@ -11,6 +11,7 @@ public static class GameScene
         scene.Build(() =>
         {
             var gm = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
+            if (options.Now is { } now) gm.SceneObject.GetComponent<SaveLoadManager>()!.Clock = new GameClock(scene.Time, now);
             var field = PlayField.Build(gm);
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);

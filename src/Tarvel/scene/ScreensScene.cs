@@ -25,6 +25,7 @@ public static class ScreensScene
         // The result panels lie over the game and under the apple counter, which they count into.
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, gm);
         gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
+        RewardsScene.Build(screens, gm, main);
         ScreensHud.BuildTopBar(screens, gm);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;

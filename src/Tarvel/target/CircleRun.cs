@@ -23,7 +23,20 @@ public sealed class CircleRun : Component
     public string curLan = "";
     public float fDRate = 1f;
 
+    /// <summary>The most knives a stage can ask for: the target's bar counts them in two digits.</summary>
+    public const int MaxKnives = 99;
+
+    /// <summary>
+    /// The fastest turn (°/s) a script may ask for: even the longest frame then turns the target by less than half a
+    /// turn, which the physics sweeps as the arc it is.
+    /// </summary>
+    public const float MaxSpeed = 0.8f * 180f / GameTime.MaxFrame;
+
     private Action<int>? nextNodeCb;
+
+    // The next statement to run while a chain of immediate statements (Returns) is being followed.
+    private int? pendingNode;
+    private bool followingChain;
 
     // Returns followed since the last timed statement began; more of them than statements means a Return loop.
     private int returnHops;
@@ -109,14 +122,14 @@ public sealed class CircleRun : Component
         {
             switch (cmd, f.Length)
             {
-                case ("+", 4): return Node(idx, LanCommand.ClockWise, Float(f[1]), Float(f[2]), Float(f[3]) * drate);
-                case ("-", 4): return Node(idx, LanCommand.AntiClockWise, Float(f[1]), Float(f[2]), Float(f[3]) * drate);
-                case ("+c", 3): return Node(idx, LanCommand.ClockWiseConst, Float(f[1]), 0f, Float(f[2]) * drate);
-                case ("-c", 3): return Node(idx, LanCommand.AntiClockWiseConst, Float(f[1]), 0f, Float(f[2]) * drate);
+                case ("+", 4): return Node(idx, LanCommand.ClockWise, Float(f[1]), Float(f[2]), Speed(f[3], drate));
+                case ("-", 4): return Node(idx, LanCommand.AntiClockWise, Float(f[1]), Float(f[2]), Speed(f[3], drate));
+                case ("+c", 3): return Node(idx, LanCommand.ClockWiseConst, Float(f[1]), 0f, Speed(f[2], drate));
+                case ("-c", 3): return Node(idx, LanCommand.AntiClockWiseConst, Float(f[1]), 0f, Speed(f[2], drate));
                 case ("*", 3): return Node(idx, LanCommand.Stop, Float(f[1]), Float(f[2]), 0f);
                 case ("*c", 2): return Node(idx, LanCommand.StopConst, Float(f[1]), 0f, 0f);
                 case ("Fc", 2): return Node(idx, LanCommand.ForeConst, Float(f[1]), 0f, 0f);
-                case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Float(f[2]));
+                case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Speed(f[2], 1f));
                 case ("r", 2): return new LanNode { nIdx = idx, lanCmd = LanCommand.Return, nJump = Int(f[1]) };
                 case ("kc", 2): aSetKnife?.Invoke(Int(f[1]), true); break;
                 case ("Kc", 2): aSetKnife?.Invoke(Int(f[1]), false); break;
@@ -126,8 +139,8 @@ public sealed class CircleRun : Component
                 case ("Hc", 3): aSetHinder?.Invoke(Int(f[1]), Int(f[2]), false); break;
                 case ("h", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), true); break;
                 case ("H", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), false); break;
-                case ("cc", 2): GameManager.Inst?.SetCircleHP(Int(f[1])); break;
-                case ("c", 3): GameManager.Inst?.SetCircleHP(Draw(f[1], f[2])); break;
+                case ("cc", 2): GameManager.Inst?.SetCircleHP(Knives(Int(f[1]))); break;
+                case ("c", 3): GameManager.Inst?.SetCircleHP(Knives(Draw(f[1], f[2]))); break;
             }
         }
         catch (BadNumber e)
@@ -135,6 +148,23 @@ public sealed class CircleRun : Component
             Log.Info($"script statement {idx} '{statement}' skipped: '{e.Message}' is not a number");
         }
         return null;
+
+        int Knives(int n) => n <= MaxKnives ? n : Limit(n, MaxKnives, "knives");
+
+        float Speed(string text, float rate)
+        {
+            float v = Float(text) * rate;
+            if (!float.IsFinite(v)) throw new BadNumber(text);
+            return MathF.Abs(v) <= MaxSpeed ? v : MathF.CopySign(Limit(v, MaxSpeed, "°/s"), v);
+        }
+
+        // Too big to play: the statement still acts, at the limit, and says so as a skipped one does.
+        T Limit<T>(T asked, T max, string what)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"script statement {idx} '{statement}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
+            return max;
+        }
     }
 
     private static LanNode Node(int idx, LanCommand cmd, float min, float max, float speed) =>
@@ -169,10 +199,28 @@ public sealed class CircleRun : Component
         DoFunc[node.lanCmd](node, nextNodeCb ??= RunNextNodeCb);
     }
 
-    /// <summary>Continues with motion statement k; past the end of the list the chain ends and the target stands still.</summary>
+    /// <summary>
+    /// Continues with motion statement k; past the end of the list the chain ends and the target stands still.
+    /// Statements that go on at once (Returns) are followed in a loop here, never one inside the other, so a long
+    /// chain of them cannot run out of stack.
+    /// </summary>
     private void RunNextNodeCb(int k)
     {
-        if (k >= 0 && k < lstLanNodes.Count) RunNode(lstLanNodes[k]);
+        pendingNode = k;
+        if (followingChain) return;
+        followingChain = true;
+        try
+        {
+            while (pendingNode is int next)
+            {
+                pendingNode = null;
+                if (next >= 0 && next < lstLanNodes.Count) RunNode(lstLanNodes[next]);
+            }
+        }
+        finally
+        {
+            followingChain = false;
+        }
     }
 
     // ---- handlers ----

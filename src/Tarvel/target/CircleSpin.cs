@@ -105,19 +105,22 @@ public sealed class CircleSpin : Component
     }
 
     /// <summary>A developer's script on a classic boss picture, at difficulty 1.</summary>
-    public void InitMeByTestLvScript(string s)
+    /// <summary>Runs a console script on the picture of a random classic boss; that boss's id, or -1 without tables.</summary>
+    public int InitMeByTestLvScript(string s)
     {
         ClearHinderCache();
         BeginSetUp(true);
         if (sptCircle != null) sptCircle.Enabled = true;
         var tabs = Gm?.clsDBTabs;
+        int id = -1;
         if (tabs != null)
         {
-            int id = tabs.GetClassicBossRandomID(false);
+            id = tabs.GetClassicBossRandomID(false);
             SetLook(tabs.GetBossSprite(id), tabs.GetBossKeyColor(id), true);
         }
         ClearHinder();
         clsCircleRun?.RunLan(1f, s, SetKnife, SetHinder, HinderCreateEnd);
+        return id;
     }
 
     /// <summary>What every set-up does first: no marks, every rim position free, the collider on, avatars away, the entrance.</summary>

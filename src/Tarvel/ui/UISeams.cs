@@ -20,8 +20,26 @@ internal static class UISeams
     public static void BossDefeatedHeartAds() { }
     public static void GetAllFreeKnives() { }
 
-    /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI: the advert never pays until the stand-in exists.</summary>
-    public static void ShowVideoForCoinsFromMainUI(int coins) { }
+    /// <summary>SDKMgr.ShowVideoForCoinsFromMainUI ("rw_4"): the apples are credited when the advert pays.</summary>
+    public static void ShowVideoForCoinsFromMainUI(int coins) =>
+        GameManager.Inst!.clsSDKMgr.ShowRewardVideo("rw_4", paid =>
+        {
+            if (!paid) return;
+            GameManager.Inst!.GrantApples("advert", coins);
+            GameManager.Inst!.clsSaveLoadManager.Save();
+        });
+
+    /// <summary>SDKMgr.ShowVideoFromDailyReward ("rw_5"): the answer goes to the calendar.</summary>
+    public static void ShowVideoFromDailyReward(Action<bool> cb) => GameManager.Inst!.clsSDKMgr.ShowRewardVideo("rw_5", cb);
+
+    /// <summary>SDKMgr.ShowVideoFromTimeReward ("rw_7"): the answer goes to the red-or-black game.</summary>
+    public static void ShowVideoFromTimeReward(Action<bool> cb) => GameManager.Inst!.clsSDKMgr.ShowRewardVideo("rw_7", cb);
+
+    /// <summary>SDKMgr.BigRedAndBlackWin / SmallRedAndBlackWin(times): the analytics report of a taken pot.</summary>
+    public static void RedAndBlackWin(bool big, int times) { }
+
+    /// <summary>SDKMgr.BigRedAndBlackLose / SmallRedAndBlackLose: the analytics report of a lost pot.</summary>
+    public static void RedAndBlackLose(bool big) { }
 
     // ---- screens of other branches ----
 

@@ -48,6 +48,20 @@ public static class UITexts
         ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
         ["weapon.use"] = ("USE IT", "立即使用"),
 
+        // the daily calendar, the timed buttons and the red-or-black game
+        ["daily.title"] = ("DAILY REWARD", "每日奖励"),
+        ["daily.day"] = ("DAY {0}", "第{0}天"),
+        ["daily.claim"] = ("CLAIM", "领取"),
+        ["daily.claim3"] = ("CLAIM x3", "领取 x3"),
+        ["timed.free"] = ("FREE", "免费"),
+        ["gamble.title"] = ("DOUBLE OR NOTHING", "翻倍或清零"),
+        ["gamble.hint"] = ("PICK A COLOUR TO DOUBLE IT", "选一种颜色，猜中翻倍"),
+        ["gamble.red"] = ("RED", "红"),
+        ["gamble.black"] = ("BLACK", "黑"),
+        ["gamble.take"] = ("TAKE", "领取"),
+        ["gamble.take3"] = ("TAKE x3", "领取 x3"),
+        ["gamble.close"] = ("CLOSE", "关闭"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),

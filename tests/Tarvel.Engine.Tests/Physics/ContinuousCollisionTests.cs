@@ -145,4 +145,29 @@ public class ContinuousCollisionTests
 
         Assert.Equal(["crumb>stuck"], f.ContactsOf("crumb"));
     }
+    [Theory]
+    // turn per second; how far out on the stuck knife's 0.4 long handle (from its middle) the crumb lies
+    [InlineData(2000f, 0.18f)]
+    [InlineData(-2000f, 0.18f)]
+    [InlineData(1500f, 0.18f)]
+    [InlineData(-2000f, -0.18f)]
+    [InlineData(3000f, 0.18f)]
+    [InlineData(-5000f, 0.15f)]
+    public void A_fast_turn_sweeps_the_arc_not_its_chord(float degreesPerSecond, float along)
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        target.AddComponent(new Spinner { DegreesPerSecond = degreesPerSecond });
+        var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
+        stuck.Transform.LocalPosition = new Vector3(0, -1.6f, 0);
+        f.AddBox(stuck, new Vector2(0.02f, 0.4f));
+        // A quarter turn away, on the line of the handle: the chord of a turn of 30° or more passes inside it.
+        var crumb = f.Object("crumb", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * (1.6f + along), 0));
+        f.AddCircle(crumb, 0.005f);
+
+        // A little more than half a turn: the handle passes the crumb once.
+        f.Frames((int)MathF.Ceiling(180f / MathF.Abs(degreesPerSecond) * 60f) + 1);
+
+        Assert.Equal(["crumb>stuck"], f.ContactsOf("crumb"));
+    }
 }

@@ -13,9 +13,8 @@ public class ConsoleTests
         var dir = ProgramRunner.TempDir();
         File.WriteAllText(Path.Combine(dir, "device_id"), DeviceId);
         if (listed) File.WriteAllText(Path.Combine(dir, DeveloperTable.FileName), $"{{\"{DeviceId}\": \"Test bench\"}}");
-        var g = new GameFixture(dataDir: dir, args: args);
-        g.GM.bDeveloperMode = developerMode;
-        return g;
+        if (developerMode) File.WriteAllText(Path.Combine(dir, DesktopSettings.FileName), "{\"developer_mode\": true}");
+        return new GameFixture(dataDir: dir, args: args);
     }
 
     private static GameFixture InStage(string script = "*c,100;cc,3")
@@ -83,6 +82,22 @@ public class ConsoleTests
         g.Press("BtnPlay");
         g.RunUntil(() => g.GM.canThrowKnife, 120, "first knife");
         Assert.NotNull(g.Scene.Find("BtnWin", activeOnly: true));
+    }
+
+    [Fact]
+    public void Switching_developer_mode_off_takes_the_console_and_the_win_button_away()
+    {
+        using var g = Game(listed: false, developerMode: true).Start();
+        var c = Console(g);
+        Assert.True(c.objConsole.ActiveSelf);
+        g.GM.clsDesktopSettingsMgr.Change(s => s.DeveloperMode = false);
+        g.Run(1);
+        Assert.False(c.objConsole.ActiveSelf);
+        Chord(g);
+        Assert.False(c.objConsole.ActiveSelf);
+        g.Press("BtnPlay");
+        g.RunUntil(() => g.GM.canThrowKnife, 120, "first knife");
+        Assert.Null(g.Scene.Find("BtnWin", activeOnly: true));
     }
 
     [Fact]

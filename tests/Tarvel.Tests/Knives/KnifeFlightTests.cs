@@ -98,6 +98,17 @@ public class KnifeFlightTests
         Assert.DoesNotContain(stuckKnife ? "circle" : "knife", f.Hits);
     }
 
+    [Theory]
+    [InlineData("*c,100;cc,10000000")]
+    [InlineData("*c,100;c,5,2147483647")]
+    public void A_huge_knife_count_is_held_to_what_the_bar_shows(string script)
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage(script);
+        Assert.Equal(CircleRun.MaxKnives, f.GM.GetCircleHP());
+        Assert.Equal(CircleRun.MaxKnives, f.GM.clsUIGame.clsPlayerKnives!.IconCount);
+    }
+
     [Fact]
     public void The_last_knife_of_a_stage_stays_where_it_touched()
     {
@@ -149,11 +160,12 @@ public class KnifeFlightTests
     public void The_hit_sound_plays_for_a_knife_in_flight_but_not_for_stuck_knives_turning_past()
     {
         using var f = new PlayFieldFixture();
+        // The test game is a classic stage: a knife on it makes the log's hit sound.
         f.TestStage("+c,30,180;kc,12;cc,5");
         f.Game.RunSeconds(3f);
-        Assert.DoesNotContain(f.Game.EventsNamed("sound"), e => Equals(e["clip"], 12));
+        Assert.DoesNotContain(f.Game.EventsNamed("sound"), e => Equals(e["clip"], nameof(GameManager.sndCircleHit)));
         f.Throw();
-        Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], 12));
+        Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], nameof(GameManager.sndCircleHit)));
     }
 
     private static float Angle(Vector3 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;

@@ -118,6 +118,23 @@ public class StageTests
     }
 
     [Fact]
+    public void A_won_level_script_game_goes_on_to_a_next_stage_with_a_knife()
+    {
+        using var g = new GameFixture(args: ["--level-script", "+c,30,90;cc,2"]);
+        g.RunUntil(() => g.GM.canThrowKnife, 300, "the test game's first knife");
+        for (int landed = 1; landed <= 2; landed++)
+        {
+            g.Tap(PlayFixture.TapX, PlayFixture.TapY);
+            g.RunUntil(() => g.EventsNamed("hit").Count() == landed, 120, "the knife landing");
+            g.RunUntil(() => g.GM.canThrowKnife || g.EventsNamed("stage_won").Any(), 120, "the next knife");
+        }
+        Assert.Single(g.EventsNamed("stage_won"));
+        g.PlayOnUntil(() => g.EventsNamed("stage_start").Any(e => Equals(e["stage"], 2)), 900, "stage 2");
+        g.RunUntil(() => g.GM.canThrowKnife, 300, "the first knife of stage 2");
+        Assert.True(g.GM.nBossID >= 10000);
+    }
+
+    [Fact]
     public void Snow_slows_the_target_to_a_third_and_the_time_scale_item_slows_time()
     {
         using var p = new PlayFixture();

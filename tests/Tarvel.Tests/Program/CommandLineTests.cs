@@ -15,6 +15,8 @@ public class CommandLineTests
     [InlineData("--input", "/no/such/file.txt")]
     [InlineData("--data-dir", "")]
     [InlineData("--headless", "--data-dir", " ")]
+    [InlineData("--now", "2026-02-30T10:00:00")]
+    [InlineData("--now", "tomorrow")]
     public void Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var r = ProgramRunner.Run(args);

@@ -283,6 +283,35 @@ public class CircleRunTests
         Assert.Equal(degrees, rig.Turned, Grain(2, 60));
     }
 
+    [Theory]
+    // script, difficulty rate, the speed its first statement keeps (° per second); NaN: skipped
+    [InlineData("+c,5,3e38", 1f, CircleRun.MaxSpeed)]
+    [InlineData("-c,5,1e30", 1f, CircleRun.MaxSpeed)]
+    [InlineData("+,1,2,-5e20", 1.5f, -CircleRun.MaxSpeed)]
+    [InlineData("s,5,1e9", 1f, CircleRun.MaxSpeed)]
+    [InlineData("+c,5,3e38", 1.5f, float.NaN)]
+    [InlineData("+c,5,1400", 1f, 1400f)]
+    public void Script_speeds_are_held_to_what_the_physics_sweeps_and_overflowing_ones_are_skipped(string script, float drate, float speed)
+    {
+        var rig = new SpinRig();
+        rig.Start(script, drate);
+        if (float.IsNaN(speed)) Assert.Empty(rig.Run.lstLanNodes);
+        else Assert.Equal(speed, rig.Run.lstLanNodes[0].fSpeed, 0.01f);
+        rig.RunUntil(1f);
+        Assert.True(float.IsFinite(rig.Run.Transform.Angle), "the target's angle stays a number");
+    }
+
+    [Fact]
+    public void A_long_chain_of_returns_is_followed_without_running_out_of_stack()
+    {
+        const int chain = 200_000;
+        var script = string.Join(";", Enumerable.Range(1, chain).Select(i => $"r,{i}")) + ";+c,5,60";
+        var rig = new SpinRig();
+        rig.Start(script);
+        rig.RunUntil(1.5f);
+        Assert.Equal(60f, rig.Speed, 0.5f);
+    }
+
     [Fact]
     public void A_return_loop_ends_the_chain_but_a_later_run_works()
     {

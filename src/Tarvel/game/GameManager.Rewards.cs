@@ -1,0 +1,46 @@
+namespace Tarvel;
+
+// The controller's side of the rewards: the calendar, the two timed buttons and the red-or-black game.
+public sealed partial class GameManager
+{
+    public UIDailyReward clsUIDailyReward = null!;
+    public BtnTimeReward clsDailyReward = null!;
+    public BtnTimeReward clsTimeReward = null!;
+    public UIReward clsUIReward = null!;
+
+    private bool HasRewards => clsUIDailyReward != null;
+
+    /// <summary>Credits apples won outside play, with the counter's reward bump; the caller saves.</summary>
+    public void GrantApples(string what, int n)
+    {
+        AddApple(n, true);
+        PlayCoinsReward();
+        GameEvents.Emit("reward", ("what", what), ("amount", n));
+    }
+
+    partial void StartRewardButtons()
+    {
+        if (!HasRewards) return;
+        clsDailyReward.InitMe(Record.dtDailyReward);
+        clsTimeReward.InitMe(Record.dtTimeReward);
+    }
+
+    // A desktop window gains and loses focus with every switch between windows: the daily button keeps the
+    // countdown of its last tap, so switching windows does not hand out its game again; a new start-up does.
+    partial void RestartRewardCountdowns()
+    {
+        if (!HasRewards) return;
+        clsDailyReward.InitMe(clsDailyReward.dtLastUse);
+        clsTimeReward.InitMe(Record.dtTimeReward);
+    }
+
+    partial void CheckDailyReward()
+    {
+        if (HasRewards) clsUIDailyReward.CheckShowDailyReward();
+    }
+
+    partial void OpenDailyRewardDirect()
+    {
+        if (HasRewards) clsUIDailyReward.ShowMeDirect();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Tarvel.Tests.Rewards;
+
+public class RewardClockTests
+{
+    [Fact]
+    public void The_clock_set_on_the_command_line_moves_on_with_simulated_time_past_midnight()
+    {
+        using var g = new GameFixture(args: ["--now", "2026-03-09T23:59:30"]).Start();
+        var start = g.GM.clsSaveLoadManager.LocalNow;
+        Assert.Equal(new DateTime(2026, 3, 9, 23, 59, 30), start, TimeSpan.FromSeconds(1));
+        g.RunSeconds(60);
+        var later = g.GM.clsSaveLoadManager.LocalNow;
+        Assert.Equal(start.AddSeconds(60), later, TimeSpan.FromSeconds(0.1));
+        Assert.Equal(new DateTime(2026, 3, 10), later.Date);
+    }
+
+    [Fact]
+    public void Two_headless_runs_on_consecutive_days_claim_day_one_and_then_day_two_from_one_data_folder()
+    {
+        var dir = ProgramRunner.TempDir();
+        var claim = Path.Combine(dir, "claim.txt");
+        // A new player's first calendar opens two minutes (7200 frames) after start-up; a later one at once.
+        File.WriteAllText(claim, "7400 press ClaimClick\n");
+        var day1 = ProgramRunner.Run("--headless", "--now", "2026-03-09T20:00:00", "--frames", "7500", "--events", "--input", claim, "--data-dir", dir);
+        Assert.True(day1.ExitCode == 0, day1.Stderr);
+        Assert.Contains("{\"f\":7400,\"ev\":\"reward\",\"what\":\"daily\",\"amount\":10}", day1.Stdout);
+
+        File.WriteAllText(claim, "100 press ClaimClick\n");
+        var day2 = ProgramRunner.Run("--headless", "--now", "2026-03-10T08:30:00", "--frames", "200", "--events", "--input", claim, "--data-dir", dir);
+        Assert.True(day2.ExitCode == 0, day2.Stderr);
+        Assert.Contains("\"ev\":\"screen\",\"tag\":\"DAILY_REWARD\"", day2.Stdout);
+        Assert.Contains("{\"f\":100,\"ev\":\"reward\",\"what\":\"daily\",\"amount\":20}", day2.Stdout);
+        Assert.Contains("\"apples\":10", day2.Stdout);
+    }
+}
