@@ -44,6 +44,7 @@ internal static partial class Program
                 Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
                 return 1;
             }
+            if (resources.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
             backend = window;
         }
         if (cl.Events)
@@ -77,6 +78,9 @@ internal static partial class Program
 #else
     public const bool IsDebugBuild = false;
 #endif
+
+    /// <summary>The program's icon, also the desktop entry's.</summary>
+    private const string AppIcon = "Graphic/App/icon";
 
     public static string AppVersion => DeviceInfo.VersionOf(Assembly.GetExecutingAssembly());
 }

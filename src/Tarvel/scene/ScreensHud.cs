@@ -212,7 +212,9 @@ internal static class ScreensHud
     {
         var box = Node("TopConis", parent, new Vector2(190, 62), new Vector2(-118, -56), TopRight);
         Image(Node("Box", box, new Vector2(170, 56), new Vector2(12, 0)), "counter_box", sliced: true);
-        Picture("Tomato", box, "tomato", new Vector2(66, 66), new Vector2(-70, 2));
+        var tomato = Picture("Tomato", box, "tomato", new Vector2(66, 66), new Vector2(-70, 2));
+        // Flying apples and coins land on the counter's tomato.
+        if (gm.transCoinTarget?.SceneObject.GetComponent<CoinTarget>() is { } landing) landing.transCoinUIPos = tomato.Transform;
         var count = Label("Count", box, "0", 36, new Vector2(110, 50), new Vector2(30, 0), color: Cream);
         var bump = box.SceneObject.AddComponent<Animator>();
         bump.Controller = ScreensClips.Coins();

@@ -84,6 +84,8 @@ public sealed class UIManager : Component
     private void Switch(AniUITag tag, bool playField, bool showcase)
     {
         bool wasShown = IsUIShow(tag);
+        // A question asked over the screen that closes now goes with it, unanswered.
+        if (!wasShown) GM.clsUITopDlg?.HideMe();
         foreach (var ui in lstUis) ui.OnShowMe(tag, null);
         TargetAndKnife?.SetActive(playField);
         CurKnife?.SetActive(showcase);

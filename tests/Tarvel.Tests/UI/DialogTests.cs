@@ -52,6 +52,24 @@ public class DialogTests
     }
 
     [Fact]
+    public void A_question_asked_over_the_continue_offer_closes_when_the_countdown_ends_the_game()
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        var answers = new List<int>();
+        g.GM.GameOver(false);
+        Assert.True(g.GM.clsUIGame.objUIContinue.ActiveSelf);
+        g.Key(Tarvel.Engine.Key.Escape);
+        var dlg = g.GM.clsUITopDlg;
+        Assert.True(dlg.SceneObject.ActiveSelf);
+        dlg.actBallBk = answers.Add;
+        g.RunUntil(() => g.Events.Any(e => e.Ev == "game_lost"), 900, "the countdown's end");
+        g.Run(2);
+        Assert.False(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
+        Assert.False(dlg.SceneObject.ActiveSelf);
+        Assert.Empty(answers);
+    }
+
+    [Fact]
     public void The_dialog_takes_the_taps_of_the_screen_below()
     {
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());

@@ -262,6 +262,17 @@ public class HudTests
     }
 
     [Fact]
+    public void Flying_apples_and_coins_land_on_the_apple_counter()
+    {
+        using var g = new GameFixture().Start();
+        var tomato = g.GM.clsTopConis.Transform.Find("Tomato")!;
+        var counter = Canvas.CanvasToScreen(tomato.Position);
+        var landing = g.Scene.MainCamera!.WorldToScreen(g.GM.transCoinTarget.Position);
+        Assert.Equal(counter.X, landing.X, 2f);
+        Assert.Equal(counter.Y, landing.Y, 2f);
+    }
+
+    [Fact]
     public void The_apple_counter_counts_to_the_new_value_and_bumps()
     {
         using var g = new GameFixture().Start();

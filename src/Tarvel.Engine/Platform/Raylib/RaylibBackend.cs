@@ -52,6 +52,17 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
     }
 
+    public bool SetIcon(string file)
+    {
+        var image = RL.LoadImage(file);
+        if (!RL.IsImageValid(image)) return false;
+        // The window system takes 8-bit RGBA pixels only.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+        return true;
+    }
+
     public WindowPlacement Placement => windowed with { FullScreen = FullScreen };
 
     public bool FullScreen
