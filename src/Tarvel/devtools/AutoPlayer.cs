@@ -7,7 +7,7 @@ namespace Tarvel;
 /// A built-in player for demos, soak runs and benchmarks. It looks at the scene as a player sees it — the target's
 /// turning, the knives stuck in it, the items — and acts only through input: it presses the play button on the
 /// main menu (claiming a daily calendar in its way), plays again from the loss screen, goes on from the boss panel,
-/// takes up each new knife, and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
+/// looks at each new knife and plays on with its own, and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
 /// estimates the turning speed from what it has seen, hesitates a little, and now and then misjudges.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -56,7 +56,7 @@ public sealed class AutoPlayer : Component
         if (screens.IsUIShow(AniUITag.MAIN)) PressAfterAMoment(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
         else if (screens.IsUIShow(AniUITag.PLAYLOST)) PressAfterAMoment("RestartGame");
         else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
-        else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("UseWeapon");
+        else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("WeaponUnlockClick");
         else
         {
             screenWait = 0f;
