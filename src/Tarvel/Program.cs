@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Tarvel;
 using Tarvel.Engine;
 
@@ -57,10 +58,19 @@ internal static partial class Program
             var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount));
             var host = new GameHost(scene) { Replay = replay };
             GameScene.Build(scene, host, cl, settings);
+            // Ctrl+C, kill or a logout end the game the way closing the window does: it saves, then exits.
+            using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
             host.Run(cl.Frames, cl.Screenshot);
+            return host.ExitCode;
         }
-        return 0;
     }
+
+    private static Action<PosixSignalContext> QuitOn(GameHost host) => context =>
+    {
+        context.Cancel = true;
+        host.Quit();
+    };
 
     private static InputScript ReadReplay(string file)
     {

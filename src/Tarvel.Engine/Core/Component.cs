@@ -56,6 +56,7 @@ public abstract class Component
     protected virtual void OnTriggerEnter2D(Collider2D other) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
     protected virtual void OnDestroy() { }
     internal virtual void OnLayerChanged() { }
 
@@ -156,6 +157,7 @@ public abstract class Component
     internal void RunTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
     internal void RunApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void RunApplicationQuit() => OnApplicationQuit();
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
 
@@ -169,7 +171,8 @@ public abstract class Component
             if (Overrides(t, nameof(LateUpdate))) h |= Hooks.LateUpdate;
             if (Overrides(t, nameof(FixedUpdate))) h |= Hooks.FixedUpdate;
             if (Overrides(t, nameof(OnTriggerEnter2D))) h |= Hooks.Trigger;
-            if (Overrides(t, nameof(OnApplicationFocus)) || Overrides(t, nameof(OnApplicationPause))) h |= Hooks.Focus;
+            if (Overrides(t, nameof(OnApplicationFocus)) || Overrides(t, nameof(OnApplicationPause)) || Overrides(t, nameof(OnApplicationQuit)))
+                h |= Hooks.Focus;
             if (Overrides(t, nameof(Start))) h |= Hooks.Start;
             hookCache[t] = h;
             return h;

@@ -58,6 +58,26 @@ public sealed class Scene
     public bool IsBuilding => buildDepth > 0;
     public bool Focused { get; private set; } = true;
 
+    /// <summary>
+    /// The object that alone goes on while the rest of the scene stands still, as a modal overlay holds a game; null
+    /// when nothing holds it. Under a hold the scaled and real clocks stop, so every delayed call, routine, tween,
+    /// animation and physics step waits where it was; only the modal object's own hooks run, on the unscaled frame
+    /// time, and the pointer and replayed presses reach only its buttons.
+    /// </summary>
+    public SceneObject? Modal { get; private set; }
+
+    /// <summary>Holds the scene under a modal object until <see cref="EndModal"/>.</summary>
+    public void BeginModal(SceneObject modal)
+    {
+        if (Modal != null && Modal != modal) throw new InvalidOperationException($"the scene is already held by '{Modal.Name}'");
+        Modal = modal;
+    }
+
+    public void EndModal(SceneObject modal)
+    {
+        if (Modal == modal) Modal = null;
+    }
+
     /// <summary>Whether the host stops the clock while the window is unfocused or minimised.</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
 
@@ -167,10 +187,17 @@ public sealed class Scene
     public void Tick(float dt)
     {
         current = this;
-        Time.Advance(dt);
+        Time.Advance(dt, held: Modal != null);
         Audio.Update();
         Ui.DispatchInput();
         RunStarts();
+        if (Modal != null)
+        {
+            var under = Modal.Transform;
+            updates.RunUnder(this, under, static c => c.RunUpdate(), "Update");
+            lateUpdates.RunUnder(this, under, static c => c.RunLateUpdate(), "LateUpdate");
+            return;
+        }
         fixedAccumulator += Time.DeltaTime;
         while (fixedAccumulator >= GameTime.FixedStep - 1e-7)
         {
@@ -213,6 +240,13 @@ public sealed class Scene
             Safe(c, "OnApplicationPause", x => x.RunApplicationPause(!focused));
             Safe(c, "OnApplicationFocus", x => x.RunApplicationFocus(focused));
         }
+    }
+
+    /// <summary>The application ends (the window closed, the frame limit, a quit): the last word to every live component.</summary>
+    public void NotifyQuit()
+    {
+        foreach (var c in focusListeners.ToArray())
+            if (c.IsActiveAndEnabled) Safe(c, "OnApplicationQuit", static x => x.RunApplicationQuit());
     }
 
     // ---- guarded callbacks: one failing callback is logged and the frame goes on ----
@@ -274,13 +308,17 @@ public sealed class Scene
             holes++;
         }
 
-        public void Run(Scene scene, Action<Component> call, string what)
+        public void Run(Scene scene, Action<Component> call, string what) => RunUnder(scene, null, call, what);
+
+        /// <summary>Runs the hook of the components under a transform (all of them when it is null).</summary>
+        public void RunUnder(Scene scene, Transform? under, Action<Component> call, string what)
         {
             int n = items.Count;
             for (int i = 0; i < n; i++)
             {
                 var c = items[i];
                 if (c == null || !c.started) continue;
+                if (under != null && !c.Transform.IsChildOf(under)) continue;
                 try { call(c); }
                 catch (Exception e) { scene.Fail($"{what} of {c}", e); }
             }

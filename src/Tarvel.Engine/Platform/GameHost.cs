@@ -3,14 +3,19 @@ namespace Tarvel.Engine;
 /// <summary>Runs the frame loop of a scene on its backend: input, tick, draw, present.</summary>
 public sealed class GameHost(Scene scene)
 {
-    private bool quitRequested;
+    // Set from a signal handler's thread too.
+    private volatile bool quitRequested;
 
     public Scene Scene { get; } = scene;
+
+    /// <summary>What the process should answer when the loop ends: 0 unless the game could not start.</summary>
+    public int ExitCode { get; set; }
     public InputScript? Replay { get; set; }
 
     /// <summary>Called at the start of every frame after input is read (the autoplayer, tests).</summary>
     public event Action<int>? FrameStarting;
 
+    /// <summary>Ends the loop after the current frame; safe to call from any thread.</summary>
     public void Quit() => quitRequested = true;
 
     /// <summary>Runs until the window closes, Quit is called or the frame limit (frames shown) is reached.</summary>
@@ -49,5 +54,6 @@ public sealed class GameHost(Scene scene)
         }
         // Leaving counts as losing focus first (window closed, frame limit, quit), so the game saves on exit.
         Scene.SetFocus(false);
+        Scene.NotifyQuit();
     }
 }

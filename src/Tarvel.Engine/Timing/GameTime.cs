@@ -26,11 +26,17 @@ public sealed class GameTime
         set => timeScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : 1f;
     }
 
-    internal void Advance(float unscaled)
+    /// <summary>One frame; a held frame counts and has its unscaled length, but both clocks stand still.</summary>
+    internal void Advance(float unscaled, bool held = false)
     {
         unscaled = Math.Clamp(unscaled, 0f, MaxFrame);
         FrameCount++;
         UnscaledDeltaTime = unscaled;
+        if (held)
+        {
+            DeltaTime = 0f;
+            return;
+        }
         DeltaTime = unscaled * timeScale;
         Time += DeltaTime;
         RealTime += unscaled;

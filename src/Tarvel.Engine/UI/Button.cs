@@ -167,7 +167,7 @@ public sealed class UiSystem
     {
         var o = scene.Find(name, activeOnly: true);
         var b = o?.GetComponent<Button>();
-        if (b == null || !b.IsInteractableInHierarchy)
+        if (b == null || !b.IsInteractableInHierarchy || !UnderModal(b.Transform))
         {
             Log.Info($"press {name}: no interactable button");
             return false;
@@ -190,7 +190,7 @@ public sealed class UiSystem
         dragCandidate = hit == null ? null : DragHandlerOf(hit);
         downAt = screen;
         dragging = false;
-        if (hit == null) scene.Safe(EmptyTap, screen, "empty tap");
+        if (hit == null && scene.Modal == null) scene.Safe(EmptyTap, screen, "empty tap");
         pressed?.PointerDown();
     }
 
@@ -241,10 +241,13 @@ public sealed class UiSystem
         foreach (var c in ordered)
         {
             var g = HitIn(c.Transform, pt, true);
-            if (g != null) return g;
+            if (g != null) return UnderModal(g.Transform) ? g : null;
         }
         return null;
     }
+
+    /// <summary>While a modal object holds the scene, nothing outside it takes input.</summary>
+    private bool UnderModal(Transform t) => scene.Modal == null || t.IsChildOf(scene.Modal.Transform);
 
     private static Graphic? HitIn(Transform t, Vector2 pt, bool isRoot)
     {

@@ -34,7 +34,8 @@ public sealed partial class DBTabs : Component
     /// <summary>Why loading stopped ("DBTab/knives row 12: missing key 'kw'"); null while every table is fine.</summary>
     public string? LoadError { get; private set; }
 
-    private readonly record struct TableLoad(string Asset, Action<DBTabs, TableRow> Add, string Message, Action<DBTabs, int>? Loaded = null);
+    private readonly record struct TableLoad(string Asset, Action<DBTabs, TableRow> Add, string Message, Action<DBTabs, int>? Loaded = null,
+        Func<DBTabs, string?>? Check = null);
 
     /// <summary>The tables in loading order, with their row adders and progress messages.</summary>
     private static readonly TableLoad[] Tables =
@@ -42,8 +43,10 @@ public sealed partial class DBTabs : Component
         new("DBTab/knives", static (d, r) => d.AddKnife(r), "1/8 knives load completed.", static (d, rows) => d.nTotalKnivesCount = rows),
         new("DBTab/skill", static (d, r) => d.AddSkill(r), "2/8 game skill is ready."),
         new("DBTab/boss", static (d, r) => d.AddBoss(r), "3/8 boss data is ready.", static (d, _) => d.CheckClassicBosses()),
-        new("DBTab/circle_objs", static (d, r) => d.AddCircleObjs(r), "4/8 circleobjs data is ready."),
-        new("DBTab/circle_rotate", static (d, r) => d.AddCircleRotate(r), "5/8 circle rotate data is ready."),
+        new("DBTab/circle_objs", static (d, r) => d.AddCircleObjs(r), "4/8 circleobjs data is ready.",
+            Check: static d => DifficultyKeysError("DBTab/circle_objs", d.dicCircleObjs.Keys)),
+        new("DBTab/circle_rotate", static (d, r) => d.AddCircleRotate(r), "5/8 circle rotate data is ready.",
+            Check: static d => DifficultyKeysError("DBTab/circle_rotate", d.dicCircleRotates.Keys)),
         new("DBTab/dlg_txt", static (d, r) => d.AddDlgTxt(r), "6/8 dlg txt data is ready."),
         new("DBTab/adjust_uid", static (d, r) => d.AddAdjustUID(r), "7/8 adjust event id is ready."),
         new("DBTab/stage", static (d, r) => d.AddStageRotate(r), "8/8 stage rotate data is ready."),
@@ -105,6 +108,18 @@ public sealed partial class DBTabs : Component
             }
             table.Loaded?.Invoke(this, rows);
         }
+        return table.Check?.Invoke(this);
+    }
+
+    /// <summary>
+    /// A stage's difficulty key picks its group of rows (kept within 0 … count − 1), so the keys must run from 0
+    /// without a gap; the error text when they do not.
+    /// </summary>
+    private static string? DifficultyKeysError(string asset, ICollection<int> keys)
+    {
+        if (keys.Count == 0) return $"{asset}: no rows";
+        for (int k = 0; k < keys.Count; k++)
+            if (!keys.Contains(k)) return $"{asset}: no row with drate {k}; the drate keys must run 0 … {keys.Count - 1} without a gap";
         return null;
     }
 

@@ -37,11 +37,16 @@ public sealed class AutoPlayer : Component
     private string? pressNext;
     private float screenWait;
 
+    /// <summary>It takes the continue offer once a game, through its break; the next time it lets the offer run out.</summary>
+    private bool continued;
+
     /// <summary>Attaches the player to a host: its taps go into the next frame's input.</summary>
     public void Attach(GameHost host) => host.FrameStarting += OnFrameStarting;
 
     private void OnFrameStarting(int frame)
     {
+        // A break holds the scene, this player's frame hook too; it collects as soon as Collect is offered.
+        if (AdsController.Instance is AdsBreak { clsUIRewardBreak.CanCollect: true }) Scene.Input.Press("BreakCollect");
         if (tapNext) Scene.Input.Tap(vTapPoint);
         if (pressNext != null) Scene.Input.Press(pressNext);
         tapNext = false;
@@ -53,15 +58,27 @@ public sealed class AutoPlayer : Component
         gm ??= GameManager.Inst;
         if (gm == null || !gm.IsDataReady || gm.clsUIManager == null) return;
         var screens = gm.clsUIManager;
-        if (screens.IsUIShow(AniUITag.MAIN)) PressAfterAMoment(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
-        else if (screens.IsUIShow(AniUITag.PLAYLOST)) PressAfterAMoment("RestartGame");
+        if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
+        else if (screens.IsUIShow(AniUITag.PLAYLOST)) NextGame("RestartGame");
         else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
         else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("WeaponUnlockClick");
+        else if (gm.clsUIGame.objUIContinue.ActiveSelf)
+        {
+            if (continued) return;
+            PressAfterAMoment("GameContinue");
+            continued = pressNext != null;
+        }
         else
         {
             screenWait = 0f;
             if (screens.IsUIShow(AniUITag.GAME)) Play();
         }
+    }
+
+    private void NextGame(string button)
+    {
+        continued = false;
+        PressAfterAMoment(button);
     }
 
     /// <summary>On a screen between games it takes the way on after a moment, as a player reads and then taps.</summary>

@@ -16,6 +16,8 @@ public sealed class TestLvScript : Component
     public SceneObject objBtnKill = null!;
     public Text txtInfo = null!;
     public Text txtLog = null!;
+    public BtnTimeReward clsDaily = null!;
+    public BtnTimeReward clsTime = null!;
     public ShowFPS clsShowFPS = null!;
     public string sDefaultScript = DefaultScript;
     public Dictionary<string, string> dicAdminLib = new(StringComparer.OrdinalIgnoreCase);
@@ -110,6 +112,13 @@ public sealed class TestLvScript : Component
         if (!IsOpen) return;
         objConsole.SetActive(!objConsole.ActiveSelf);
         Scene.Device.Vibrate();
+    }
+
+    /// <summary>Both timed reward buttons become ready at their next tick.</summary>
+    public void OnClearCD()
+    {
+        clsDaily.ClearCD();
+        clsTime.ClearCD();
     }
 
     public void OnShowAdsDebug()

@@ -153,6 +153,9 @@ public sealed partial class GameManager : Component
         clsDBTabs.LoadDBTab(OnTablesProgress);
     }
 
+    /// <summary>The start-up stopped on a broken table (the message).</summary>
+    public event Action<string>? StartupFailed;
+
     private void OnTablesProgress(int done, int total, string text)
     {
         GameEvents.Emit("tables", ("current", done), ("total", total), ("msg", text));
@@ -161,6 +164,7 @@ public sealed partial class GameManager : Component
             // The tables ship with the game; a broken one stops the start-up in plain view instead of hanging
             // (the loader has written the same message to the log).
             StartupErrorPanel.Show(Scene, text);
+            StartupFailed?.Invoke(text);
             return;
         }
         if (done != total) return;

@@ -14,7 +14,7 @@ internal static class ConsoleScene
 
     private static readonly Color PanelColour = new(0.06f, 0.04f, 0.14f, 0.82f);
     private static readonly Color FieldColour = new(0f, 0f, 0f, 0.55f);
-    private static readonly Vector2 SmallButton = new(128, 52);
+    private static readonly Vector2 SmallButton = new(122, 52);
 
     public static TestLvScript Build(GameManager gm)
     {
@@ -26,7 +26,7 @@ internal static class ConsoleScene
         var panel = Full("Console", rt);
         console.objConsole = panel.SceneObject;
 
-        BuildAdminArea(panel, console);
+        BuildAdminArea(panel, console, gm);
 
         // Below the waiting knife, between the knife column and the console's own button.
         var ads = Node("AdsDebug", panel, new Vector2(460, 44), new Vector2(0, 52), Bottom);
@@ -35,9 +35,10 @@ internal static class ConsoleScene
         console.objAdsDebug = ads.SceneObject;
         ads.SceneObject.SetActive(false);
 
-        var help = Node("TextHelp", panel, new Vector2(660, 520), new Vector2(0, -40));
+        // Right under the admin area, over the target.
+        var help = Node("TextHelp", panel, new Vector2(660, 320), new Vector2(0, -646), Top);
         Veil("Veil", help).Color = PanelColour;
-        var helpText = Small(Caption("Text", help, "console.help_text", 22, new Vector2(620, 490), align: TextAnchor.UpperLeft));
+        var helpText = Small(Caption("Text", help, "console.help_text", 22, new Vector2(630, 300), align: TextAnchor.UpperLeft));
         helpText.Wrap = true;
         console.objTextHelp = help.SceneObject;
 
@@ -55,20 +56,20 @@ internal static class ConsoleScene
         return console;
     }
 
-    private static void BuildAdminArea(RectTransform panel, TestLvScript console)
+    private static void BuildAdminArea(RectTransform panel, TestLvScript console, GameManager gm)
     {
         // Under the top bar, clear of the bar at the side and the win button, above the target.
         var area = Node("AdminArea", panel, new Vector2(540, 282), new Vector2(0, -331), Top);
         Image(area, "panel_dark", PanelColour, sliced: true);
         console.objAdminArea = area.SceneObject;
 
-        string[] captions = ["console.run", "console.win", "console.throw", "console.ads", "console.help", "console.clear_log"];
-        Action[] handlers = [console.OnRunClick, console.OnKillClick, console.OnTestThrow, console.OnShowAdsDebug, console.OnHelpClick, console.OnClearLog];
-        string[] names = ["RunClick", "KillClick", "TestThrow", "ShowAdsDebug", "HelpClick", "ClearLog"];
-        string[] colours = ["green", "red", "orange", "blue", "blue", "grey"];
+        string[] captions = ["console.run", "console.win", "console.throw", "console.clear_cd", "console.ads", "console.help", "console.clear_log"];
+        Action[] handlers = [console.OnRunClick, console.OnKillClick, console.OnTestThrow, console.OnClearCD, console.OnShowAdsDebug, console.OnHelpClick, console.OnClearLog];
+        string[] names = ["RunClick", "KillClick", "TestThrow", "ClearCD", "ShowAdsDebug", "HelpClick", "ClearLog"];
+        string[] colours = ["green", "red", "orange", "yellow", "blue", "blue", "grey"];
         for (int i = 0; i < names.Length; i++)
         {
-            var pos = new Vector2(-178 + i % 3 * 178, 104 - i / 3 * 62);
+            var pos = new Vector2(-195 + i % 4 * 130, 104 - i / 4 * 62);
             var b = Button(names[i], area, "btn_" + colours[i], SmallButton, pos, handlers[i], sliced: true);
             Caption("Caption", b.Transform, captions[i], 22, SmallButton - new Vector2(16, 12));
             if (names[i] == "KillClick") console.objBtnKill = b.SceneObject;
@@ -87,6 +88,8 @@ internal static class ConsoleScene
         log.BestFit = false;
         area.SceneObject.AddComponent<RectMask>();
         console.txtLog = log;
+        console.clsDaily = gm.clsDailyReward;
+        console.clsTime = gm.clsTimeReward;
     }
 
     /// <summary>Console lettering: plain, with a thin outline and no shadow, so small text stays readable.</summary>

@@ -15,11 +15,18 @@ public static class GameScene
             var field = PlayField.Build(gm);
             EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
             var screens = ScreensScene.Build(gm);
+            ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
             BackgroundsScene.Build(gm, screens);
             ConsoleScene.Build(gm);
             screens.TargetAndKnife = field.Root;
             screens.sTestLvScript = options.LevelScript;
             gm.clsUIGame.clsSpinPortal = field.Portal;
+            // A game that cannot start ends with an error; without a window nobody reads its panel, so it ends now.
+            gm.StartupFailed += _ =>
+            {
+                host.ExitCode = 1;
+                if (options.Headless) host.Quit();
+            };
             if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
         });
     }

@@ -99,7 +99,7 @@ internal static class RewardsScene
         day.OutlineColor = null;
         Picture("Tomato", cell, "tomato", new Vector2(70, 70), new Vector2(0, 2));
         Label("Coins", cell, "+" + DayCoins[d], 30, new Vector2(width - 20, 40), new Vector2(0, -58), color: Gold);
-        item.imgState = Picture("State", cell, "icon_tick", new Vector2(44, 44), new Vector2(width / 2 - 14, -74));
+        item.imgState = Picture("State", cell, "icon_tick", new Vector2(54, 54), new Vector2(width / 2 - 18, -70));
         return item;
     }
 

@@ -22,6 +22,7 @@ public static class ScreensScene
         manager.lstUis.Add(game);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         gm.clsUIGame = game;
+        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
         // The result panels lie over the game and under the apple counter, which they count into.
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, gm);
         gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);

@@ -172,7 +172,7 @@ public sealed class UIGame : AniUI
         if (!paid) return;
         btnAds.SetActive(false);
         GM.FullHeart();
-        UISeams.GamingAdsFullHeart();
+        GM.clsSDKMgr.GamingAdsFullHeart();
     });
 
     /// <summary>The full-screen tap area (and Space or Enter): a throw, while the area is open.</summary>

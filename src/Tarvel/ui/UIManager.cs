@@ -45,7 +45,7 @@ public sealed class UIManager : Component
 
     public void OnShowUIGame(int bossid, int stage)
     {
-        UISeams.EnterPlay();
+        GM.clsSDKMgr.EnterPlay();
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
         GM.StartGame(bossid, stage);
@@ -64,7 +64,7 @@ public sealed class UIManager : Component
     public void OnShowUIChallengesSel()
     {
         Switch(AniUITag.CHALLENGES_SEL, playField: false, showcase: false);
-        UISeams.EnterChallenges();
+        GM.clsSDKMgr.EnterChallenges();
     }
 
     public void OnShowUIChallengesLost() => Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
@@ -78,7 +78,7 @@ public sealed class UIManager : Component
     public void OnShowUIShop()
     {
         Switch(AniUITag.SHOP, playField: false, showcase: true);
-        UISeams.EnterShop();
+        GM.clsSDKMgr.EnterShop();
     }
 
     private void Switch(AniUITag tag, bool playField, bool showcase)
@@ -118,11 +118,6 @@ public sealed class UIManager : Component
         foreach (var o in lstClickCoinBtnDeny)
             if (o.ActiveInHierarchy) return;
         if (IsUIShow(AniUITag.SHOP)) return;
-        if (!HasUI(AniUITag.SHOP))
-        {
-            ComingSoon();
-            return;
-        }
         if (FindUI(AniUITag.MAIN) is UIMain main && main.SceneObject.ActiveSelf)
         {
             main.HideMeDirect();
@@ -168,7 +163,10 @@ public sealed class UIManager : Component
     // ---- queries ----
 
     /// <summary>Refreshes the shop's list after a knife was obtained, when the shop is there.</summary>
-    public void UpdateShopList() => UISeams.RefreshShopList(FindUI(AniUITag.SHOP));
+    public void UpdateShopList() => (FindUI(AniUITag.SHOP) as UIShop)?.UpdateList();
+
+    /// <summary>Refreshes the shop's page badges after a row's tag was cleared.</summary>
+    public void UpdateShopTags() => (FindUI(AniUITag.SHOP) as UIShop)?.UpdateKnivesTag();
 
     /// <summary>True when the first screen carrying the tag exists and is active.</summary>
     public bool IsUIShow(AniUITag tag) => FindUI(tag) is { } ui && ui.SceneObject.ActiveSelf;
@@ -195,7 +193,7 @@ public sealed class UIManager : Component
         else if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) OnThrowKey();
     }
 
-    /// <summary>Esc: a question is answered "no"; in a game the home question is asked.</summary>
+    /// <summary>Esc: a question is answered "no"; in a game the home question is asked; the shop and the challenge list go back to the menu.</summary>
     private void OnBack()
     {
         var dlg = GM.clsUITopDlg;
@@ -204,7 +202,14 @@ public sealed class UIManager : Component
             dlg.OnClickOK(0);
             return;
         }
+        // The red-or-black game closes as its close button does: only once the pot is empty.
+        if (GM.clsUIReward is { } reward && reward.SceneObject.ActiveSelf)
+        {
+            reward.OnHideMe();
+            return;
+        }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
+        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL)) OnShowUIMain();
     }
 
     private void OnThrowKey()

@@ -48,6 +48,25 @@ public static class UITexts
         ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
         ["weapon.use"] = ("USE IT", "立即使用"),
 
+        // the rewarded break
+        ["break.title"] = ("REWARDED BREAK", "奖励时间"),
+        ["break.wait"] = ("YOUR REWARD IN", "奖励倒计时"),
+        ["break.collect"] = ("COLLECT", "领取"),
+        ["break.tip.0"] = ("Wait for a gap: a knife that meets a stuck knife costs a heart.", "看准空隙：飞刀碰到插着的刀会失去一颗心。"),
+        ["break.tip.1"] = ("Every fifth stage is a boss. Beat it and new knives may follow.", "每五关有一个首领，击败它可能得到新飞刀。"),
+        ["break.tip.2"] = ("Knives that pass through apples on the rim fill your basket.", "飞刀穿过边上的苹果，苹果就归你了。"),
+        ["break.tip.3"] = ("A won stage gives one heart back.", "每过一关会恢复一颗心。"),
+        ["break.tip.4"] = ("Challenges pit you against bosses for stars and rare knives.", "挑战模式直面首领，赢取星星和稀有飞刀。"),
+        ["break.offer.life"] = ("Continue with 4 hearts", "继续游戏，恢复4颗心"),
+        ["break.offer.knife"] = ("One step closer to this knife", "离这把飞刀更近一步"),
+        ["break.offer.apples"] = ("+{0} tomatoes", "+{0}个番茄"),
+        ["break.offer.daily"] = ("A bigger daily reward", "更丰厚的每日奖励"),
+        ["break.offer.wormhole"] = ("A jump ahead through the wormhole", "穿越虫洞，直达后面的关卡"),
+        ["break.offer.timed"] = ("Take all three", "三个全拿"),
+        ["break.offer.heart"] = ("One more heart", "多一颗心"),
+        ["break.offer.hearts_full"] = ("All hearts back", "生命全满"),
+        ["break.offer.any"] = ("A reward", "奖励"),
+
         // the daily calendar, the timed buttons and the red-or-black game
         ["daily.title"] = ("DAILY REWARD", "每日奖励"),
         ["daily.day"] = ("DAY {0}", "第{0}天"),
@@ -62,6 +81,22 @@ public static class UITexts
         ["gamble.take3"] = ("TAKE x3", "领取 x3"),
         ["gamble.close"] = ("CLOSE", "关闭"),
 
+        // the knife shop
+        ["shop.title.0"] = ("Tomato Knives", "番茄飞刀"),
+        ["shop.title.1"] = ("Boss Knives", "首领飞刀"),
+        ["shop.title.2"] = ("Stage Knives", "关卡飞刀"),
+        ["shop.title.3"] = ("Video Knives", "视频飞刀"),
+        ["shop.title.4"] = ("Starter Knives", "初始飞刀"),
+        ["shop.collection"] = ("COLLECTION", "收藏"),
+        ["shop.more"] = ("+ MORE", "+ 更多"),
+        ["shop.knives_unlocked"] = ("{0}/{1} Knives Unlocked", "已解锁飞刀 {0}/{1}"),
+        ["shop.stages_cleared"] = ("{0}/{1} Stages Cleared", "已通关 {0}/{1}"),
+        ["shop.knives_acquired"] = ("{0}/{1} Knives Acquired", "已获得飞刀 {0}/{1}"),
+        ["shop.clear_stage"] = ("Clear Stage {0}", "通过第{0}关"),
+        ["shop.ads_left"] = ("{0} Left", "还差{0}次"),
+        ["shop.defeated"] = ("DEFEATED", "已击败"),
+        ["shop.soon"] = ("SOON", "即将推出"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
@@ -74,6 +109,7 @@ public static class UITexts
         ["console.ads"] = ("ADS", "广告"),
         ["console.help"] = ("HELP", "帮助"),
         ["console.clear_log"] = ("CLEAR LOG", "清空日志"),
+        ["console.clear_cd"] = ("REWARDS", "奖励就绪"),
         ["console.placeholder"] = ("script, or empty for the default", "脚本，留空则运行默认脚本"),
         ["console.developer_mode"] = ("developer mode", "开发者模式"),
         ["console.ads_ready"] = ("Rewarded break ready: yes", "奖励休息：已就绪"),

@@ -180,6 +180,21 @@ public class ConsoleTests
     }
 
     [Fact]
+    public void Clearing_the_cool_downs_makes_both_timed_reward_buttons_ready_at_their_next_tick()
+    {
+        using var g = Game(listed: true).Start();
+        var now = g.GM.clsSaveLoadManager.LocalNow;
+        g.GM.clsDailyReward.InitMe(now);
+        g.GM.clsTimeReward.InitMe(now);
+        g.RunSeconds(2);
+        Assert.False(g.GM.clsDailyReward.IsReady || g.GM.clsTimeReward.IsReady);
+        g.Press("ClearCD");
+        g.RunSeconds(1.1f);
+        Assert.True(g.GM.clsDailyReward.IsReady);
+        Assert.True(g.GM.clsTimeReward.IsReady);
+    }
+
+    [Fact]
     public void The_test_throw_throws_until_one_knife_is_left_for_the_player()
     {
         // Turning, so each knife lands clear of the last.
@@ -209,7 +224,7 @@ public class ConsoleTests
         Assert.True(c.objAdminArea.ActiveSelf);
         Assert.True(c.objAdsDebug.ActiveSelf);
         Assert.False(c.clsInputField.SceneObject.ActiveSelf);
-        Assert.Equal("Rewarded break ready: no", c.txtAdsDebug.Value);
+        Assert.Equal("Rewarded break ready: yes", c.txtAdsDebug.Value);
     }
 
     [Fact]

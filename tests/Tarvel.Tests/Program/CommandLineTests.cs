@@ -36,6 +36,30 @@ public class CommandLineTests
         Assert.True(File.Exists(Path.Combine(cwd, "saves", SaveFileStore.FileName)), r.Stderr);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_to_end_saves_first_then_exits_cleanly(string signal)
+    {
+        var dir = ProgramRunner.TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), "--headless", "--autoplay", "--events", "--data-dir", dir })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Play on until the first throw, so the record holds something beyond the start-up save.
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains("\"ev\":\"throw\"")) break;
+        }
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, p.Id.ToString()])) kill.WaitForExit();
+        var rest = await p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1))) p.Kill(true);
+        Assert.True(p.ExitCode == 0, await stderr);
+        var after = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(after, l => l.Contains("\"ev\":\"save\""));
+    }
+
     [Fact]
     public void An_unreadable_input_file_line_names_the_file_and_line()
     {
@@ -70,14 +94,7 @@ public class CommandLineTests
     public void A_headless_game_runs_where_the_graphics_library_is_missing()
     {
         // A copy of the program without raylib's native library: headless play must never load it.
-        var copy = ProgramRunner.TempDir();
-        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
-        {
-            if (Path.GetFileName(f).StartsWith("libraylib", StringComparison.Ordinal) || Path.GetFileName(f) == "raylib.dll") continue;
-            var to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(f, to);
-        }
+        var copy = ProgramRunner.CopyOfProgram(name => name.StartsWith("libraylib", StringComparison.Ordinal) || name == "raylib.dll");
         var r = ProgramRunner.RunDll(Path.Combine(copy, "Tarvel.dll"), TimeSpan.FromMinutes(2),
             "--headless", "--autoplay", "--frames", "1200", "--events", "--data-dir", Path.Combine(copy, "data"));
         Assert.True(r.ExitCode == 0, r.Stderr);

@@ -36,6 +36,20 @@ public static class ProgramRunner
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A copy of the program folder to run on its own, without the files leaveOut names.</summary>
+    public static string CopyOfProgram(Func<string, bool>? leaveOut = null)
+    {
+        var copy = TempDir();
+        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            if (leaveOut?.Invoke(Path.GetFileName(f)) == true) continue;
+            var to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return copy;
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string TempDir()

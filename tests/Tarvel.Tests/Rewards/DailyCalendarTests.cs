@@ -107,7 +107,7 @@ public class DailyCalendarTests
     {
         var dir = ProgramRunner.TempDir();
         SeedCalendar(dir, Day1, 1);
-        using var g = StartAt(Day1.AddDays(1), dir);
+        using var g = StartAt(Day1.AddDays(1), dir, BreakMode.Off);
         var ui = g.GM.clsUIDailyReward;
         // No advert is ready: the triple claim waits, greyed, and asking anyway is answered "not paid".
         Assert.False(ui.btnAds.Interactable);

@@ -1,3 +1,4 @@
+using Tarvel.Engine;
 using static Tarvel.Tests.Rewards.RewardRun;
 
 namespace Tarvel.Tests.Rewards;
@@ -72,15 +73,16 @@ public class RedAndBlackTests
         Assert.Equal(Day1, g.Record.dtTimeReward);
         Assert.Equal(saves + 1, g.EventsNamed("save").Count());
         Assert.Single(g.EventsNamed("gamble"), f => Equals(f["result"], "lose") && Equals(f["pot"], 0));
-        // Mid-spin the pot is still on the table: the close button does nothing.
+        // Mid-spin the pot is still on the table: closing (the button or Esc) does nothing.
         g.Run(20);
         ui.OnHideMe();
+        g.Key(Key.Escape);
         Assert.True(ui.SceneObject.ActiveSelf);
         Settled(g);
         Assert.Equal(0, ui.nTomatoCnt);
         Assert.True(ui.objBtnHome.ActiveSelf);
         Assert.False(ui.objBtnRed.ActiveSelf);
-        g.Press("HideMe");
+        g.Key(Key.Escape);
         Assert.False(ui.SceneObject.ActiveSelf);
         Assert.Empty(Grants(g));
     }

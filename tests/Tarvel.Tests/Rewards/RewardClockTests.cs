@@ -15,7 +15,7 @@ public class RewardClockTests
     }
 
     [Fact]
-    public void Two_headless_runs_on_consecutive_days_claim_day_one_and_then_day_two_from_one_data_folder()
+    public void Two_headless_runs_on_consecutive_days_claim_day_one_and_then_day_two_from_one_data_folder_the_second_by_autoplay()
     {
         var dir = ProgramRunner.TempDir();
         var claim = Path.Combine(dir, "claim.txt");
@@ -25,11 +25,14 @@ public class RewardClockTests
         Assert.True(day1.ExitCode == 0, day1.Stderr);
         Assert.Contains("{\"f\":7400,\"ev\":\"reward\",\"what\":\"daily\",\"amount\":10}", day1.Stdout);
 
-        File.WriteAllText(claim, "100 press ClaimClick\n");
-        var day2 = ProgramRunner.Run("--headless", "--now", "2026-03-10T08:30:00", "--frames", "200", "--events", "--input", claim, "--data-dir", dir);
+        // The next day the calendar opens over the menu at once; the built-in player claims it and plays on.
+        var day2 = ProgramRunner.Run("--headless", "--autoplay", "--now", "2026-03-10T08:30:00", "--frames", "600", "--events", "--data-dir", dir);
         Assert.True(day2.ExitCode == 0, day2.Stderr);
-        Assert.Contains("\"ev\":\"screen\",\"tag\":\"DAILY_REWARD\"", day2.Stdout);
-        Assert.Contains("{\"f\":100,\"ev\":\"reward\",\"what\":\"daily\",\"amount\":20}", day2.Stdout);
+        var lines = day2.Stdout.Split('\n');
+        int shown = Array.FindIndex(lines, l => l.Contains("\"ev\":\"screen\",\"tag\":\"DAILY_REWARD\""));
+        int claimed = Array.FindIndex(lines, l => l.Contains("\"ev\":\"reward\",\"what\":\"daily\",\"amount\":20}"));
+        int played = Array.FindIndex(lines, l => l.Contains("\"ev\":\"stage_start\""));
+        Assert.True(shown >= 0 && claimed > shown && played > claimed, $"calendar {shown}, claim {claimed}, game {played}");
         Assert.Contains("\"apples\":10", day2.Stdout);
     }
 }

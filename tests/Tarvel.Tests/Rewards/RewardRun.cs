@@ -11,15 +11,18 @@ public static class RewardRun
     public static readonly DateTime Day1 = new(2026, 3, 9, 10, 0, 0);
 
     /// <summary>The game up to its main menu, with the clock at a local time.</summary>
-    public static GameFixture StartAt(DateTime local, out FixedClock clock, string? dataDir = null, int seed = 1)
+    public static GameFixture StartAt(DateTime local, out FixedClock clock, string? dataDir = null, int seed = 1,
+        BreakMode breakMode = BreakMode.Break)
     {
         var g = new GameFixture(seed, dataDir);
+        ((AdsBreak)AdsController.Instance!).eBreakMode = breakMode;
         clock = new FixedClock(DateTime.SpecifyKind(local, DateTimeKind.Utc));
         g.GM.clsSaveLoadManager.Clock = clock;
         return g.Start();
     }
 
-    public static GameFixture StartAt(DateTime local, string? dataDir = null) => StartAt(local, out _, dataDir);
+    public static GameFixture StartAt(DateTime local, string? dataDir = null, BreakMode breakMode = BreakMode.Break) =>
+        StartAt(local, out _, dataDir, breakMode: breakMode);
 
     /// <summary>Writes a calendar state (last claim, next day) into the folder's save, as an earlier run left it.</summary>
     public static void SeedCalendar(string dataDir, DateTime lastClaim, int nextIdx)

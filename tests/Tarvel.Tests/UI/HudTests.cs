@@ -188,13 +188,17 @@ public class HudTests
         Assert.Equal(present, Enumerable.Range(0, built).Count(row.IsPresent));
     }
 
-    [Fact]
-    public void The_heart_advert_needs_a_video_and_a_heart_short()
+    [Theory]
+    [InlineData(2, BreakMode.Break, true)]
+    [InlineData(4, BreakMode.Break, false)]
+    [InlineData(2, BreakMode.Instant, true)]
+    [InlineData(2, BreakMode.Off, false)]
+    public void The_heart_advert_needs_a_video_and_a_heart_short(int hearts, BreakMode mode, bool shown)
     {
         using var g = InGame();
-        g.GM.SetHeart(2);
-        // No rewarded video is ready on the desktop yet, so the button stays away.
-        Assert.False(Hud(g).btnAds.ActiveSelf);
+        ((AdsBreak)AdsController.Instance!).eBreakMode = mode;
+        g.GM.SetHeart(hearts);
+        Assert.Equal(shown, Hud(g).btnAds.ActiveSelf);
     }
 
     [Theory]

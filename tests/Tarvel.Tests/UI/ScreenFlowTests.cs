@@ -65,7 +65,6 @@ public class ScreenFlowTests
     }
 
     [Theory]
-    [InlineData("BtnShop")]
     [InlineData("BtnConfig")]
     [InlineData("BtnLeaderboard")]
     [InlineData("BtnChallenges")]

@@ -77,27 +77,29 @@ public class ScreenManagerTests
     {
         using var g = new GameFixture().Start();
         var manager = g.GM.clsUIManager;
-        Assert.False(manager.IsUIShow(AniUITag.CHALLENGES_LOST));
-        Assert.False(manager.HasUI(AniUITag.SHOP));
-        manager.OnShowUIChallengesLost();
+        Assert.False(manager.HasUI(AniUITag.UNKNOW));
+        manager.OnHideAll();
         Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
-        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "CHALLENGES_LOST"));
+        Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "UNKNOW"));
     }
 
     [Fact]
-    public void The_in_game_shop_button_says_coming_soon_until_the_shop_exists_and_nothing_while_denied()
+    public void The_in_game_shop_button_asks_before_leaving_for_the_shop_and_does_nothing_while_denied()
     {
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         var manager = g.GM.clsUIManager;
         var deny = new SceneObject(g.Scene, "Deny");
         manager.lstClickCoinBtnDeny.Add(deny);
         g.Press("ShowShopFromGame");
-        Assert.False(manager.clsToast!.SceneObject.ActiveSelf);
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
         deny.SetActive(false);
         g.Press("ShowShopFromGame");
-        Assert.True(manager.clsToast.SceneObject.ActiveSelf);
-        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        Assert.True(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
         Assert.True(manager.IsUIShow(AniUITag.GAME));
+        g.Press("ClickOK1");
+        g.Run(2);
+        Assert.True(manager.IsUIShow(AniUITag.SHOP));
+        Assert.False(manager.IsUIShow(AniUITag.GAME));
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed class UIDailyReward : Component
     {
         if (bClaimed) return;
         bClaimed = true;
-        UISeams.ShowVideoFromDailyReward(paid =>
+        GM.clsSDKMgr.ShowVideoFromDailyReward(paid =>
         {
             if (!paid)
             {

@@ -183,7 +183,8 @@ public sealed class UIReward : Component
     private void Lose()
     {
         nCombo = 0;
-        UISeams.RedAndBlackLose(bBig);
+        if (bBig) GM.clsSDKMgr.BigRedAndBlackLose();
+        else GM.clsSDKMgr.SmallRedAndBlackLose();
         nTomatoCnt = 0;
         GM.PlaySnd(LoseSound);
         clsTxtTomato.SetNumber(0, false);
@@ -203,7 +204,7 @@ public sealed class UIReward : Component
     {
         if (bisRun) SettleNow();
         if (nTomatoCnt == 0) return;
-        UISeams.ShowVideoFromTimeReward(paid =>
+        GM.clsSDKMgr.ShowVideoFromTimeReward(paid =>
         {
             if (paid) Invoke(DoTake3, Take3Delay);
         });
@@ -221,7 +222,8 @@ public sealed class UIReward : Component
         if (coins > 0)
         {
             GM.GrantApples(what, coins);
-            UISeams.RedAndBlackWin(bBig, nCombo);
+            if (bBig) GM.clsSDKMgr.BigRedAndBlackWin(nCombo);
+            else GM.clsSDKMgr.SmallRedAndBlackWin(nCombo);
             nTomatoCnt = 0;
             clsTxtTomato.SetNumber(0, false);
             StopSpin();

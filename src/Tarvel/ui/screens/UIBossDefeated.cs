@@ -150,12 +150,12 @@ public sealed class UIBossDefeated : Component
         for (int i = 0; i < lstBtns.Count; i++) SetOffer(i, false);
     }
 
-    public void OnBuyHeartTwo() => BuyOffer(OfferTwo, GM.AddExtraHeartTwo, "extra_heart", 2, UISeams.BossDefeated2Heart);
+    public void OnBuyHeartTwo() => BuyOffer(OfferTwo, GM.AddExtraHeartTwo, "extra_heart", 2, GM.clsSDKMgr.BossDefeated2Heart);
 
-    public void OnBuyHeartOne() => BuyOffer(OfferOne, GM.AddExtraHeartOne, "extra_heart", 1, UISeams.BossDefeated1Heart);
+    public void OnBuyHeartOne() => BuyOffer(OfferOne, GM.AddExtraHeartOne, "extra_heart", 1, GM.clsSDKMgr.BossDefeated1Heart);
 
     public void OnBuyHeartFull() =>
-        BuyOffer(OfferFull, GM.FullHeart, "heart_refill", GM.MaxHeartShown - GM.Record.nHeart, UISeams.BossDefeatedFullHeart);
+        BuyOffer(OfferFull, GM.FullHeart, "heart_refill", GM.MaxHeartShown - GM.Record.nHeart, GM.clsSDKMgr.BossDefeatedFullHeart);
 
     /// <summary>A paid offer: taken once per boss, and only while the apples cover its fee.</summary>
     private void BuyOffer(int i, Action grant, string what, int amount, Action report)
@@ -170,16 +170,13 @@ public sealed class UIBossDefeated : Component
     {
         if (bOfferTaken || bLeaving || !lstBtns[OfferAds].Interactable) return;
         int shows = nShows;
-        GM.clsSDKMgr.ShowRewardVideo(AdsPlacement, paid =>
+        GM.clsSDKMgr.ShowVideoHeartMaxOneFromBossDefeated(paid =>
         {
             // The answer may come after another offer was taken, after the panel was left, or at a later boss.
             if (!paid || bOfferTaken || bLeaving || !IsShown || shows != nShows) return;
-            TakeOffer(OfferAds, GM.AddExtraHeartOne, "extra_heart", 1, UISeams.BossDefeatedHeartAds);
+            TakeOffer(OfferAds, GM.AddExtraHeartOne, "extra_heart", 1, GM.clsSDKMgr.BossDefeatedHeartAds);
         });
     }
-
-    /// <summary>The advert placement of the one-heart offer.</summary>
-    public const string AdsPlacement = "rw_8";
 
     private void TakeOffer(int i, Action grant, string what, int amount, Action report)
     {

@@ -154,6 +154,6 @@ public sealed class UIMain : AniUI
         if (!aniBtnAds.IsInState(AdsOn) || bAction) return;
         SetBusy();
         aniBtnAds.SetTrigger("OnDisable");
-        UISeams.ShowVideoForCoinsFromMainUI(coins);
+        GM.clsSDKMgr.ShowVideoForCoinsFromMainUI(coins);
     }
 }

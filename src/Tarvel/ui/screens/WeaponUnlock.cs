@@ -23,7 +23,7 @@ public sealed class WeaponUnlock : Component
         UITexts.Show(txtInfo, language => gm.clsDBTabs.GetKnifeInfo(knifeid, language));
         imgKnife.Sprite = gm.clsDBTabs.GetKnifeSprite(knifeid);
         gm.PlaySnd(SoundClip.RewardJingle);
-        if (knifeid <= LastFreeKnifeId && OwnsAllFreeKnives(gm.Record)) UISeams.GetAllFreeKnives();
+        if (knifeid <= LastFreeKnifeId && OwnsAllFreeKnives(gm.Record)) gm.clsSDKMgr.GetAllFreeKnives();
     }
 
     /// <summary>Whether the player owns exactly the full free range.</summary>
