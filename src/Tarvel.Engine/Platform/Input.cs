@@ -88,6 +88,9 @@ public sealed class InputState
     }
 
     /// <summary>A focused text field has taken this frame's typing: the characters and the keys that edit or leave it.</summary>
+    /// <summary>Takes one key of this frame away from the others that read the keys (it has been acted on).</summary>
+    internal void ConsumeKeyAt(int index) => keys.RemoveAt(index);
+
     internal void TakeTyping()
     {
         typed.Clear();

@@ -58,7 +58,13 @@ public sealed class Button : Component
         Transform.LocalScale = on ? s * PressScale : s / PressScale;
     }
 
-    protected override void OnDisable() => SetPressedVisual(false);
+    protected override void OnEnable() => Scene.Ui.Navigation.Register(this);
+
+    protected override void OnDisable()
+    {
+        SetPressedVisual(false);
+        Scene.Ui.Navigation.Unregister(this);
+    }
 }
 
 /// <summary>A control that can be dragged (a scrolling list); positions are virtual screen pixels.</summary>
@@ -88,7 +94,14 @@ public sealed class UiSystem
     private Vector2 downAt;
     private bool dragging;
 
-    internal UiSystem(Scene scene) => this.scene = scene;
+    internal UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        Navigation = new UiNavigation(scene, this);
+    }
+
+    /// <summary>The keyboard's and gamepad's way around the buttons.</summary>
+    public UiNavigation Navigation { get; }
 
     internal void AddCanvas(Canvas c)
     {
@@ -128,6 +141,7 @@ public sealed class UiSystem
     internal void DispatchInput()
     {
         var input = scene.Input;
+        Navigation.Handle(input);
         foreach (var name in input.Presses) PressByName(name);
         foreach (var p in input.Taps)
         {
@@ -208,7 +222,7 @@ public sealed class UiSystem
         if (hit != null && ButtonOf(hit) == b) b.Click();
     }
 
-    private static Button? ButtonOf(Graphic g)
+    internal static Button? ButtonOf(Graphic g)
     {
         for (var t = g.Transform; t != null; t = t.Parent)
         {

@@ -5,9 +5,6 @@ namespace Tarvel;
 // What the controller does for the shop's rows and buttons: equip, buy, credit an advert view, offer to play.
 public sealed partial class GameManager
 {
-    /// <summary>The advert placement that credits one view of an advert knife.</summary>
-    public const string AdKnifePlacement = "rw_2";
-
     /// <summary>Equips an owned knife; the knife already in hand instead offers to go and play, by shop page.</summary>
     public void ChgCurKnifeFromShop(int pageidx, int id, Sprite? knife)
     {
@@ -67,10 +64,6 @@ public sealed partial class GameManager
         ShowWeaponUnlock(() => UpdateShopList());
     }
 
-    /// <summary>One rewarded advert for an advert knife; a view is credited only when the advert paid.</summary>
-    public void ShowVideoForKnife(int knifeid, int leftad) =>
-        clsSDKMgr.ShowRewardVideo(AdKnifePlacement, paid => { if (paid) GetADKnifeFromShop(knifeid, leftad); });
-
     /// <summary>A classic game from its first stage against a random classic target.</summary>
     public void PlayClasicFromShop()
     {
@@ -79,9 +72,7 @@ public sealed partial class GameManager
 
     public void PlayChallengeFromShop()
     {
-        if (!HasScreens) return;
-        if (clsUIManager.HasUI(AniUITag.CHALLENGES_SEL)) clsUIManager.OnShowUIChallengesSel();
-        else clsUIManager.ComingSoon();
+        if (HasScreens) clsUIManager.OnShowUIChallengesSel();
     }
 
     public void ChallengeByTopDlg() => Ask(4, sel => { if (sel == 1) PlayChallengeFromShop(); });

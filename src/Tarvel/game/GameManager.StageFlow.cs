@@ -28,6 +28,7 @@ public sealed partial class GameManager
         InitCounters();
         SetScore(0);
         clsSDKMgr.StartLevel(ModeName, Record.nStage);
+        if (IsChallengeMode) GameEvents.Emit("challenge_start", ("id", bossid));
         clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, (s0, s1, s2) =>
         {
             clsSkillManager.ShowSkill(s0, s1, s2);
@@ -108,6 +109,7 @@ public sealed partial class GameManager
         clsSaveLoadManager.Save();
         GameEvents.Emit("stage_won", ("stage", Record.nStage), ("score", Record.nScore), ("mode", ModeName));
         bool isboss = IsBossStage;
+        if (isboss && IsChallengeMode) ChallengeResult(true, Record.GetBossStars(nBossID));
         if (isboss && !IsChallengeMode) Invoke(DoShowBossDefeatedUI, gameOverUIDelay);
         else if (isboss) Invoke(DoShowChallengesVictoryUI, gameOverUIDelay);
         else Invoke(DoNextStage, gameOverUIDelay);
@@ -175,6 +177,8 @@ public sealed partial class GameManager
         {
             clsSDKMgr.MaxChallenge(Record.nStage);
             clsSDKMgr.FailLevel("challenge", Record.nStage);
+            // One star for each stage cleared in the run.
+            ChallengeResult(false, Math.Max(0, Record.nStage - 1));
             OpenChallengesLost();
         }
         else
@@ -218,6 +222,10 @@ public sealed partial class GameManager
     }
 
     public bool HaveNextChallengeBoss() => clsDBTabs.HaveNextChallengeBoss(nBossID);
+
+    /// <summary>The end of a challenge run, reported with the challenge's first boss as its id.</summary>
+    private void ChallengeResult(bool won, int stars) =>
+        GameEvents.Emit("challenge_result", ("id", nBossID / 5 * 5), ("won", won), ("stars", stars));
 
     // ---- the classic skip record ----
 

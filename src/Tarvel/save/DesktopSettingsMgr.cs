@@ -24,12 +24,12 @@ public sealed class DesktopSettingsMgr : Component
         if (Scene.Backend is IWindowControl w) w.FullScreen = s.FullScreen;
     }
 
-    /// <summary>A change from the settings screen: applied and written at once.</summary>
-    public void Change(Action<DesktopSettings> change)
+    /// <summary>A change from the settings screen: applied at once, and written unless more of it is on its way (a drag).</summary>
+    public void Change(Action<DesktopSettings> change, bool write = true)
     {
         change(Settings);
         Apply();
-        Save();
+        if (write) Save();
     }
 
     public void Save()

@@ -33,6 +33,8 @@ internal static class ConsoleScene
         Image(ads, "panel_dark", PanelColour, sliced: true);
         console.txtAdsDebug = Small(Label("Text", ads, "", 22, new Vector2(430, 40), align: TextAnchor.MiddleLeft));
         console.objAdsDebug = ads.SceneObject;
+        // The hub's advert debug overlay is this panel: it starts as the hub's debug switch says.
+        gm.clsSDKMgr.objUIAds = ads.SceneObject;
         ads.SceneObject.SetActive(false);
 
         // Right under the admin area, over the target.
@@ -83,11 +85,16 @@ internal static class ConsoleScene
         console.clsInputField = field;
 
         console.txtInfo = Small(Label("Info", area, "", 20, new Vector2(516, 26), new Vector2(0, -62), align: TextAnchor.MiddleLeft, color: Gold));
-        var log = Small(Label("Log", area, "", 17, new Vector2(516, 62), new Vector2(0, -108), align: TextAnchor.LowerLeft));
+        // The newest lines stand at the bottom; older ones are cut off at the box's top.
+        var logBox = Node("LogBox", area, new Vector2(516, 62), new Vector2(0, -108));
+        logBox.SceneObject.AddComponent<RectMask>();
+        var log = Small(Label("Log", logBox, "", 17, new Vector2(516, 62), align: TextAnchor.LowerLeft));
         log.Wrap = true;
         log.BestFit = false;
-        area.SceneObject.AddComponent<RectMask>();
         console.txtLog = log;
+        // The services hub writes its debug log here; its lines read the same in either language.
+        gm.clsSDKMgr.MsgOutTxt = log;
+        UITexts.Show(log, _ => log.Value);
         console.clsDaily = gm.clsDailyReward;
         console.clsTime = gm.clsTimeReward;
     }

@@ -21,8 +21,12 @@ public static class ScreensScene
         manager.lstUis.Add(main);
         manager.lstUis.Add(game);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
+        manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
         gm.clsUIGame = game;
         manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
+        manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         // The result panels lie over the game and under the apple counter, which they count into.
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, gm);
         gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);

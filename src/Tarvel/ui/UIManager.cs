@@ -209,7 +209,7 @@ public sealed class UIManager : Component
             return;
         }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
-        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL)) OnShowUIMain();
+        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL) || IsUIShow(AniUITag.CONFIG) || IsUIShow(AniUITag.LEADERBOARD)) OnShowUIMain();
     }
 
     private void OnThrowKey()

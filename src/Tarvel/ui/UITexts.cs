@@ -48,6 +48,25 @@ public static class UITexts
         ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
         ["weapon.use"] = ("USE IT", "立即使用"),
 
+        // the settings screen
+        ["config.sound"] = ("SOUND", "音效"),
+        ["config.music"] = ("MUSIC", "音乐"),
+        ["config.vibration"] = ("VIBRATION", "振动"),
+        ["config.hand"] = ("RIGHT HAND", "右手操作"),
+        ["config.language"] = ("LANGUAGE", "语言"),
+        ["config.on"] = ("ON", "开"),
+        ["config.off"] = ("OFF", "关"),
+        ["config.bg_id"] = ("BG ID - {0}", "背景 - {0}"),
+        ["config.full_screen"] = ("FULL SCREEN", "全屏"),
+        ["config.music_volume"] = ("MUSIC VOLUME", "音乐音量"),
+        ["config.effects_volume"] = ("EFFECTS VOLUME", "音效音量"),
+        ["config.break"] = ("REWARD BREAK", "奖励休息"),
+        ["config.break_break"] = ("BREAK", "休息片刻"),
+        ["config.break_instant"] = ("INSTANT", "立即发放"),
+        ["config.break_off"] = ("OFF", "关闭"),
+        ["config.analytics"] = ("ANALYTICS", "数据统计"),
+        ["config.pause_away"] = ("PAUSE WHEN AWAY", "离开时暂停"),
+
         // the rewarded break
         ["break.title"] = ("REWARDED BREAK", "奖励时间"),
         ["break.wait"] = ("YOUR REWARD IN", "奖励倒计时"),
@@ -97,6 +116,11 @@ public static class UITexts
         ["shop.defeated"] = ("DEFEATED", "已击败"),
         ["shop.soon"] = ("SOON", "即将推出"),
 
+        // the boss challenges
+        ["challenges.boss"] = ("Boss {0}", "首领 {0}"),
+        ["challenges.victory"] = ("CHALLENGE COMPLETE!", "挑战成功！"),
+        ["challenges.next"] = ("NEXT CHALLENGE", "下一个挑战"),
+
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),
         ["dlg.yes"] = ("YES", "是"),
@@ -143,15 +167,25 @@ public static class UITexts
         ["startup.hint"] = ("The game's data files are damaged. Reinstall the game.", "游戏数据文件已损坏，请重新安装游戏。"),
     };
 
+    /// <summary>Texts that read the same in both languages: each language's own short name.</summary>
+    private static readonly Dictionary<string, string> same = new()
+    {
+        ["lang.en"] = "EN",
+        ["lang.cn"] = "中文",
+    };
+
     public static IReadOnlyDictionary<string, (string En, string Cn)> Table => table;
 
-    public static bool Has(string key) => table.ContainsKey(key);
+    public static IReadOnlyDictionary<string, string> Same => same;
+
+    public static bool Has(string key) => table.ContainsKey(key) || same.ContainsKey(key);
 
     /// <summary>The text of a key in the player's language; an unknown key reads as itself, so the fault shows.</summary>
     public static string Get(string key) => Get(key, Language);
 
     public static string Get(string key, int language)
     {
+        if (same.TryGetValue(key, out var fixedText)) return fixedText;
         if (!table.TryGetValue(key, out var t))
         {
             Log.Info($"no text for the key '{key}'");

@@ -167,6 +167,20 @@ public class ConsoleTests
     }
 
     [Fact]
+    public void The_win_is_written_to_the_services_debug_log_and_clear_log_empties_it()
+    {
+        using var g = InStage();
+        var log = Console(g).txtLog;
+        g.Press("KillClick");
+        Assert.EndsWith(": AdminKill", log.Value);
+        Assert.Contains("TestLvScript ", log.Value);
+        g.GM.clsSDKMgr.OnMsgOut("SDKMgr", "hello");
+        Assert.EndsWith(": hello", log.Value);
+        g.Press("ClearLog");
+        Assert.Equal("", log.Value);
+    }
+
+    [Fact]
     public void Console_actions_that_need_a_stage_do_nothing_on_the_menu()
     {
         using var g = Game(listed: true).Start();

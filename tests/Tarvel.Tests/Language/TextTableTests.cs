@@ -39,6 +39,7 @@ public partial class TextTableTests
         var tabs = g.GM.clsDBTabs;
         var texts = new List<(string Where, string Text)>();
         foreach (var (key, (en, cn)) in UITexts.Table) texts.AddRange([(key, en), (key, cn)]);
+        foreach (var (key, text) in UITexts.Same) texts.Add((key, text));
         foreach (var k in tabs.lstKnivesData)
             foreach (int lang in new[] { 0, 1 }) texts.Add(($"knife {k.id}", tabs.GetKnifeInfo(k.id, lang)));
         foreach (var b in tabs.lstBossDatas) texts.AddRange([($"boss {b.id}", b.en_name), ($"boss {b.id}", b.cn_name)]);

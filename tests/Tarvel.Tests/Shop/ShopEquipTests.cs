@@ -38,9 +38,11 @@ public class ShopEquipTests
     }
 
     [Theory]
+    [InlineData(3, 1, AniUITag.CHALLENGES_SEL)]
     [InlineData(3, 0, AniUITag.GAME)]
     [InlineData(2, 1, AniUITag.GAME)]
     [InlineData(2, 0, AniUITag.SHOP)]
+    [InlineData(1, 1, AniUITag.CHALLENGES_SEL)]
     [InlineData(1, 0, AniUITag.SHOP)]
     [InlineData(0, 1, AniUITag.GAME)]
     public void The_offer_for_the_knife_in_hand_leads_where_its_answer_says(int page, int answer, AniUITag to)

@@ -97,7 +97,7 @@ public class ShopRowStateTests
         g.Run(2);
         Assert.True(g.SoundPlayed(from, 14));
         var request = Assert.Single(g.EventsNamed("ad_request"));
-        Assert.Equal(GameManager.AdKnifePlacement, request["placement"]);
+        Assert.Equal(RewardPlacements.Knife.Placement, request["placement"]);
         Assert.False(g.Record.dicPlayerKnives.ContainsKey(27));
         Assert.Equal("1 Left", g.Row<ListShopADRowView>("[ADRow] 27")!.txtNeedAD.Value);
     }

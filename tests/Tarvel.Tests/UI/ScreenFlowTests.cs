@@ -65,9 +65,7 @@ public class ScreenFlowTests
     }
 
     [Theory]
-    [InlineData("BtnConfig")]
     [InlineData("BtnLeaderboard")]
-    [InlineData("BtnChallenges")]
     public void A_button_to_a_screen_still_to_come_says_so_and_the_menu_stays(string button)
     {
         using var g = new GameFixture().Start();

@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
 {
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
+    private readonly RaylibGamepad gamepad = new();
     private bool closeRequested;
     private WindowPlacement windowed;
 
@@ -117,6 +118,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (c < 0x10000) input.AddChar((char)c);
         if (input.WasChord(Key.V, KeyMods.Ctrl) || input.Modifiers == KeyMods.Shift && RL.IsKeyPressed(KeyboardKey.Insert)) Paste(input);
+        gamepad.Poll(input, RL.GetFrameTime());
         return RL.GetFrameTime();
     }
 

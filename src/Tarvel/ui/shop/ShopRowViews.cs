@@ -151,7 +151,7 @@ public sealed class ListShopADRowView : ListShopRowView
             return;
         }
         GM.PlaySnd(OfferSound);
-        GM.ShowVideoForKnife(nId, nNeedAD);
+        GM.clsSDKMgr.ShowVideoForKnife(nId, nNeedAD);
     }
 }
 
