@@ -3,39 +3,40 @@ using Tarvel.Engine;
 
 namespace Tarvel;
 
-/// <summary>Fills the controller's clip lists from the sound index the asset generator writes (Sound/clips.json).</summary>
+/// <summary>Loads the game's clips from the sound index the asset generator writes (Sound/clips.json).</summary>
 public static class AudioScene
 {
-    public static void Build(GameManager gm, Resources resources)
+    /// <summary>The indexed clips (null where a slot has no sound), the lists one clip is picked from, and the music.</summary>
+    public sealed record Clips(List<AudioClip?> Indexed, List<AudioClip> CircleHit, List<AudioClip> CircleDie, List<AudioClip> BossHit,
+        List<AudioClip> BossDie, List<AudioClip> Explosion, List<AudioClip> GlassCrack, AudioClip? Music);
+
+    public static Clips Build(Resources resources)
     {
         var text = resources.LoadText("Sound/clips");
         if (text == null)
         {
             Log.Info("Sound/clips.json not found: the game runs without sounds");
-            return;
+            return new Clips([], [], [], [], [], [], [], null);
         }
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
+        var indexed = new List<AudioClip?>();
         if (root.TryGetProperty("sndClips", out var clips))
             foreach (var c in clips.EnumerateArray())
-                gm.sndClips.Add(c.ValueKind == JsonValueKind.String ? resources.LoadClip(c.GetString()!) : null);
-        if (root.TryGetProperty("lists", out var lists))
-        {
-            Fill(gm.sndCircleHit, lists, nameof(gm.sndCircleHit), resources);
-            Fill(gm.sndCircleDie, lists, nameof(gm.sndCircleDie), resources);
-            Fill(gm.sndBossHit, lists, nameof(gm.sndBossHit), resources);
-            Fill(gm.sndBossDie, lists, nameof(gm.sndBossDie), resources);
-            Fill(gm.sndExplosion, lists, nameof(gm.sndExplosion), resources);
-            Fill(gm.sndGlassCrack, lists, nameof(gm.sndGlassCrack), resources);
-        }
-        if (root.TryGetProperty("music", out var music) && music.ValueKind == JsonValueKind.String && gm.clsAudioSource != null)
-            gm.clsAudioSource.Clip = resources.LoadClip(music.GetString()!);
+                indexed.Add(c.ValueKind == JsonValueKind.String ? resources.LoadClip(c.GetString()!) : null);
+        bool hasLists = root.TryGetProperty("lists", out var lists);
+        List<AudioClip> List(string name) => hasLists ? Fill(lists, name, resources) : [];
+        var music = root.TryGetProperty("music", out var m) && m.ValueKind == JsonValueKind.String ? resources.LoadClip(m.GetString()!) : null;
+        return new Clips(indexed, List("sndCircleHit"), List("sndCircleDie"), List("sndBossHit"), List("sndBossDie"),
+            List("sndExplosion"), List("sndGlassCrack"), music);
     }
 
-    private static void Fill(List<AudioClip> into, JsonElement lists, string name, Resources resources)
+    private static List<AudioClip> Fill(JsonElement lists, string name, Resources resources)
     {
-        if (!lists.TryGetProperty(name, out var arr)) return;
+        var into = new List<AudioClip>();
+        if (!lists.TryGetProperty(name, out var arr)) return into;
         foreach (var c in arr.EnumerateArray())
             if (c.GetString() is { } path && resources.LoadClip(path) is { } clip) into.Add(clip);
+        return into;
     }
 }

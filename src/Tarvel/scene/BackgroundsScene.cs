@@ -5,8 +5,7 @@ namespace Tarvel;
 
 /// <summary>
 /// The themed backgrounds behind the target, in the screen manager's order: 0 kitchen, 1 sea, 2 castle, 3 silent
-/// forest, 4 the common background of the menus. All start hidden; the screen manager shows one. The festive music
-/// is set here too, since it belongs to the common background's festive picture.
+/// forest, 4 the common background of the menus. All start hidden; the screen manager shows one.
 /// </summary>
 public static class BackgroundsScene
 {
@@ -18,21 +17,14 @@ public static class BackgroundsScene
 
     public const int Kitchen = 0, Sea = 1, Castle = 2, SilentForest = 3, Common = UIManager.MainBackground;
 
-    /// <summary>The music sits well under the effects: about 7 dB below a full-volume effect.</summary>
-    public const float MusicVolume = 0.45f;
-
-    public static void Build(GameManager gm, UIManager manager)
+    /// <summary>The backgrounds, hidden, in the screen manager's order.</summary>
+    public static IReadOnlyList<BgBase> Build(Resources res)
     {
-        var res = gm.Scene.Resources;
         var root = new SceneObject("Backgrounds");
         root.AddComponent<CameraFocus>();
         BgBase[] themes = [BuildKitchen(root, res), BuildSea(root, res), BuildCastle(root, res), BuildSilentForest(root, res), BuildCommon(root, res)];
-        foreach (var theme in themes)
-        {
-            theme.SceneObject.SetActive(false);
-            manager.lstGameBks.Add(theme);
-        }
-        if (gm.clsAudioSource != null) gm.clsAudioSource.Volume = MusicVolume;
+        foreach (var theme in themes) theme.SceneObject.SetActive(false);
+        return themes;
     }
 
     private static T Theme<T>(SceneObject root, string name) where T : BgBase, new() =>

@@ -9,8 +9,14 @@ public static class CoreScene
     /// <summary>The camera shows 10.8 world units across the portrait screen.</summary>
     public const float OrthographicSize = 9.6f;
 
+    /// <summary>The music sits well under the effects: about 7 dB below a full-volume effect.</summary>
+    public const float MusicVolume = 0.45f;
+
+    /// <summary>The game controller and the camera.</summary>
+    public sealed record Parts(GameManager Controller, Camera Camera);
+
     /// <summary>The controller object; without settings from a data folder the defaults hold, unsaved.</summary>
-    public static GameManager Build(DesktopSettings? settings = null)
+    public static Parts Build(DesktopSettings? settings = null)
     {
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -26,8 +32,9 @@ public static class CoreScene
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;
-        AudioScene.Build(gm, controller.Scene.Resources);
+        gm.Attach(AudioScene.Build(controller.Scene.Resources));
+        gm.clsAudioSource.Volume = MusicVolume;
         gm.clsSDKMgr = new SceneObject("SDKMgr").AddComponent<SDKMgr>();
-        return gm;
+        return new Parts(gm, cam);
     }
 }

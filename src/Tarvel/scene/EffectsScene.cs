@@ -15,37 +15,38 @@ public static class EffectsScene
     /// <summary>Where flying coins go when no counter position is known: the top-left corner of the view.</summary>
     private static readonly Vector3 DefaultCoinTarget = new(-4.2f, 8.6f, -2f);
 
-    public static void Build(GameManager gm, Camera camera, CircleSpin target)
+    /// <summary>What the effects are made of, for the controller.</summary>
+    public sealed record Parts(ShakeCamera Shake, BkFlash Flash, FXManager Effects,
+        ParticleSystem Fragment, ParticleSystem Sparkle, ParticleSystem Poison, ParticleSystem Splash,
+        Transform Coins, Transform CoinTarget, Template AppleCoin, Template Coin);
+
+    public static Parts Build(Resources res, Camera camera, PlayField.Parts field)
     {
-        var res = gm.Scene.Resources;
         var white = res.LoadSprite("Graphic/Fx/white");
         camera.SceneObject.AddComponent<FixedWidthCamera>();
-        gm.clsShakeCamera = camera.SceneObject.AddComponent<ShakeCamera>();
+        var shake = camera.SceneObject.AddComponent<ShakeCamera>();
 
         var root = new SceneObject("Effects");
-        gm.clsBkFlash = BuildFlash(root, white);
+        var flash = BuildFlash(root, white);
 
         var fx = new SceneObject("FXManager", root.Transform).AddComponent<FXManager>();
         fx.sptBkColorMask = FullScreen(root, "BkColorMask", white, Order.Tint);
         fx.objFXSnow = BuildSnow(root, res.LoadSprite("Graphic/Fx/snowflake"));
         fx.preKnifeFX = PlayField.KnifeFxTemplate(res);
-        fx.transKnifeSpawn = gm.transKnifeSpawn;
-        fx.clsCircleSpin = target;
-        gm.clsFXManager = fx;
+        fx.transKnifeSpawn = field.KnifeSpawn;
+        fx.clsCircleSpin = field.Target;
 
-        gm.parFragment = Burst(root, "parFragment", res.LoadSprite("Graphic/Fx/chip_wood"), new Color(0.85f, 0.65f, 0.4f), 4f, 7f, 0.5f);
-        gm.parKnife8 = Burst(root, "parKnife8", res.LoadSprite("Graphic/Fx/sparkle"), Color.White, 0f, 0.5f, 0.45f, size: 0.9f, endSize: 1.6f);
-        gm.parPoison = Burst(root, "parPoison", res.LoadSprite("Graphic/Fx/bubble_poison"), new Color(0.55f, 1f, 0.45f), 1.5f, 5f, 0.9f, size: 0.28f);
-        gm.parSplash = Burst(root, "parSplash", res.LoadSprite("Graphic/Fx/spark"), new Color(1f, 0.9f, 0.6f), 4f, 8f, 0.35f);
+        var fragment = Burst(root, "parFragment", res.LoadSprite("Graphic/Fx/chip_wood"), new Color(0.85f, 0.65f, 0.4f), 4f, 7f, 0.5f);
+        var sparkle = Burst(root, "parKnife8", res.LoadSprite("Graphic/Fx/sparkle"), Color.White, 0f, 0.5f, 0.45f, size: 0.9f, endSize: 1.6f);
+        var poison = Burst(root, "parPoison", res.LoadSprite("Graphic/Fx/bubble_poison"), new Color(0.55f, 1f, 0.45f), 1.5f, 5f, 0.9f, size: 0.28f);
+        var splash = Burst(root, "parSplash", res.LoadSprite("Graphic/Fx/spark"), new Color(1f, 0.9f, 0.6f), 4f, 8f, 0.35f);
 
         var coins = new SceneObject("Coins", root.Transform);
-        gm.transCoins = coins.Transform;
         var coinTarget = new SceneObject("CoinTarget", root.Transform);
         coinTarget.Transform.Position = DefaultCoinTarget;
         coinTarget.AddComponent<CoinTarget>();
-        gm.transCoinTarget = coinTarget.Transform;
-        gm.preCoin3D = CoinTemplate("Coin3D", res.LoadSprite("Graphic/Item/apple"));
-        gm.preCoin3D_1 = CoinTemplate("Coin3D_1", res.LoadSprite("Graphic/Item/coin"));
+        return new Parts(shake, flash, fx, fragment, sparkle, poison, splash, coins.Transform, coinTarget.Transform,
+            CoinTemplate("Coin3D", res.LoadSprite("Graphic/Item/apple")), CoinTemplate("Coin3D_1", res.LoadSprite("Graphic/Item/coin")));
     }
 
     private static BkFlash BuildFlash(SceneObject root, Sprite? white)

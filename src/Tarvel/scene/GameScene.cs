@@ -10,17 +10,21 @@ public static class GameScene
     {
         scene.Build(() =>
         {
-            var gm = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
+            var core = CoreScene.Build(settings ?? DesktopSettings.Load(scene.Device.DataPath));
+            var gm = core.Controller;
             if (options.Now is { } now) gm.SceneObject.GetComponent<SaveLoadManager>()!.Clock = new GameClock(scene.Time, now);
-            var field = PlayField.Build(gm);
-            EffectsScene.Build(gm, scene.FindComponent<Camera>()!, field.Target);
+            var res = scene.Resources;
+            var field = PlayField.Build(res);
+            gm.Attach(field);
+            gm.Attach(EffectsScene.Build(res, core.Camera, field));
             var screens = ScreensScene.Build(gm);
+            gm.Attach(screens);
             ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
-            BackgroundsScene.Build(gm, screens);
+            screens.Manager.lstGameBks.AddRange(BackgroundsScene.Build(res));
             ConsoleScene.Build(gm);
-            screens.TargetAndKnife = field.Root;
-            screens.sTestLvScript = options.LevelScript;
-            gm.clsUIGame.clsSpinPortal = field.Portal;
+            screens.Manager.TargetAndKnife = field.Root;
+            screens.Manager.sTestLvScript = options.LevelScript;
+            screens.Game.Screen.clsSpinPortal = field.Portal;
             // A game that cannot start ends with an error; without a window nobody reads its panel, so it ends now.
             gm.StartupFailed += _ =>
             {

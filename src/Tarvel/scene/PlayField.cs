@@ -28,29 +28,18 @@ public static partial class PlayField
     /// <summary>The skill ids of the skill objects.</summary>
     public const int BumpSkillId = 1;
 
-    /// <summary>What the scene composition and the other screens need to reach.</summary>
-    public sealed record Parts(SceneObject Root, CircleSpin Target, SpinPortal Portal);
+    /// <summary>What the play field is made of, for the controller, the effects and the screens.</summary>
+    public sealed record Parts(SceneObject Root, CircleSpin Target, Transform KnifeSpawn, IReadOnlyList<SkillBase> Skills,
+        KnifeLib Knives, HinderLib Items, EmitKnives Volley, SpinPortal Portal);
 
-    /// <summary>Builds the play field and gives the controller its references.</summary>
-    public static Parts Build(GameManager gm)
+    public static Parts Build(Resources res)
     {
-        var res = gm.Scene.Resources;
         var root = new SceneObject("PlayField");
         var target = BuildTarget(root.Transform, res);
         var spawn = new SceneObject("KnifeSpawn", root.Transform).Transform;
         spawn.LocalPosition = KnifeSpawn;
         var bump = BuildBump(root.Transform);
-
-        gm.clsCircleSpin = target;
-        gm.aniCircle = target.aniCircle;
-        gm.transKnivesOnTarget = target.transKnives;
-        gm.transKnifeSpawn = spawn;
-        gm.clsSkillManager = gm.SceneObject.GetComponent<SkillManager>() ?? gm.SceneObject.AddComponent<SkillManager>();
-        gm.clsSkillManager.lstSkills.Add(bump);
-        gm.clsKnifeLib = BuildKnifeLib(res);
-        gm.clsHinderLib = BuildHinderLib(res);
-        gm.clsEmitKnives = BuildVolley(res);
-        return new Parts(root, target, BuildPortal(res));
+        return new Parts(root, target, spawn, [bump], BuildKnifeLib(res), BuildHinderLib(res), BuildVolley(res), BuildPortal(res));
     }
 
     private static SpriteRenderer Picture(SceneObject o, Sprite? sprite, int order)

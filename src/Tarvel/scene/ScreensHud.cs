@@ -18,7 +18,13 @@ internal static class ScreensHud
     private static readonly Color SpentKnife = new(1f, 1f, 1f, 0.3f);
     private static readonly Vector2 HeartSize = new(50, 46);
 
-    public static UIGame BuildGame(Transform parent, GameManager gm, UIManager manager)
+    /// <summary>The game screen and the counters on it the controller writes.</summary>
+    public sealed record Game(UIGame Screen, Text Score, Animator ScorePop, StageProgress Progress, Text Stage);
+
+    /// <summary>The apple counter box, its number, and the tomato the flying apples and coins land on.</summary>
+    public sealed record TopBar(TopConis Box, SlidingNumber Count, Transform Tomato);
+
+    public static Game BuildGame(Transform parent, UIManager manager)
     {
         var root = Full("UIGame", parent);
         var ui = root.SceneObject.AddComponent<UIGame>();
@@ -32,7 +38,7 @@ internal static class ScreensHud
         tap.Pressed += ui.OnKnifeHitArea;
         ui.objKnifeHitArea = area.SceneObject;
 
-        BuildTop(root, gm, manager);
+        var (score, pop, progress, stage) = BuildTop(root, manager);
         BuildSide(root, ui, left: true);
         BuildSide(root, ui, left: false);
 
@@ -58,17 +64,15 @@ internal static class ScreensHud
         ui.objUIContinue = BuildContinue(root, ui).SceneObject;
 
         root.SceneObject.SetActive(false);
-        return ui;
+        return new Game(ui, score, pop, progress, stage);
     }
 
-    private static void BuildTop(RectTransform root, GameManager gm, UIManager manager)
+    private static (Text Score, Animator Pop, StageProgress Progress, Text Stage) BuildTop(RectTransform root, UIManager manager)
     {
         // Centred, so its pop grows from the middle and the flying points land on the number.
         var score = Label("Score", root, "0", 64, new Vector2(200, 80), new Vector2(130, -62), TopLeft);
         var pop = score.SceneObject.AddComponent<Animator>();
         pop.Controller = ScreensClips.ScorePop();
-        gm.txtScore = score;
-        gm.aniTextScore = pop;
 
         var steps = Node("StageProgress", root, new Vector2(260, 56), new Vector2(0, -58), Top);
         Picture("Rail", steps, "bar_frame", new Vector2(236, 14), color: new Color(1, 1, 1, 0.9f), sliced: true);
@@ -83,11 +87,11 @@ internal static class ScreensHud
             float d = boss ? 52 : 34;
             progress.stageNodes.Add(Picture(boss ? "Boss" : $"Step{i + 1}", nodes, boss ? "stage_node_boss" : "stage_node", new Vector2(d, d)));
         }
-        gm.clsStageProgress = progress;
-        gm.txtStage = Caption("Stage", root, "hud.stage", 30, new Vector2(260, 44), new Vector2(0, -112), Top, color: Cream);
+        var stage = Caption("Stage", root, "hud.stage", 30, new Vector2(260, 44), new Vector2(0, -112), Top, color: Cream);
 
         RoundButton("ShowShopFromGame", root, "green", "shop", 72, new Vector2(-52, -138), manager.OnShowShopFromGame, TopRight);
         RoundButton("ShowMainFromGame", root, "blue", "home", 72, new Vector2(-136, -138), manager.OnShowMainFromGame, TopRight);
+        return (score, pop, progress, stage);
     }
 
     /// <summary>The target's bar over the knife column, at one edge; both edges are built and the hand picks one.</summary>
@@ -208,13 +212,11 @@ internal static class ScreensHud
     }
 
     /// <summary>The apple counter at the top right, over every screen.</summary>
-    public static void BuildTopBar(Transform parent, GameManager gm)
+    public static TopBar BuildTopBar(Transform parent)
     {
         var box = Node("TopConis", parent, new Vector2(190, 62), new Vector2(-118, -56), TopRight);
         Image(Node("Box", box, new Vector2(170, 56), new Vector2(12, 0)), "counter_box", sliced: true);
         var tomato = Picture("Tomato", box, "tomato", new Vector2(66, 66), new Vector2(-70, 2));
-        // Flying apples and coins land on the counter's tomato.
-        if (gm.transCoinTarget?.SceneObject.GetComponent<CoinTarget>() is { } landing) landing.transCoinUIPos = tomato.Transform;
         var count = Label("Count", box, "0", 36, new Vector2(110, 50), new Vector2(30, 0), color: Cream);
         var bump = box.SceneObject.AddComponent<Animator>();
         bump.Controller = ScreensClips.Coins();
@@ -222,7 +224,6 @@ internal static class ScreensHud
         coins.aniCoins = bump;
         var number = count.SceneObject.AddComponent<SlidingNumber>();
         number.txtNubmer = count;
-        gm.clsTopConis = coins;
-        gm.clsTxtTomato = number;
+        return new TopBar(coins, number, tomato.Transform);
     }
 }

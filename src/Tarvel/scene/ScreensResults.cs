@@ -40,7 +40,7 @@ internal static class ScreensResults
         return ui;
     }
 
-    public static UIBossDefeated BuildBossDefeated(Transform parent, UIManager manager, GameManager gm)
+    public static UIBossDefeated BuildBossDefeated(Transform parent, UIManager manager, UIGame game)
     {
         var root = Full("UIBossDefeated", parent);
         var ui = root.SceneObject.AddComponent<UIBossDefeated>();
@@ -81,7 +81,7 @@ internal static class ScreensResults
         RoundButton("ShowMainFromGame", panel, "blue", "home", 100, new Vector2(-90, -395), manager.OnShowMainFromGame);
         RoundButton("ShowShopFromGame", panel, "purple", "shop", 100, new Vector2(90, -395), manager.OnShowShopFromGame);
 
-        ui.objHandDir = gm.clsUIGame.rctHandDir.SceneObject;
+        ui.objHandDir = game.rctHandDir.SceneObject;
         ui.clsUIGroup = Group(panel, HideMode.Zoom, HideMode.Zoom, 0.45f, 0.3f, Ease.OutBack, Ease.InBack);
         ui.clsUIGroup.ZoomFromZero = true;
         root.SceneObject.SetActive(false);

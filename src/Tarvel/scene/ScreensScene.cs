@@ -12,33 +12,36 @@ public static class ScreensScene
     public const int OverlayOrder = 200;
     public const int LogoOrder = 300;
 
-    public static UIManager Build(GameManager gm)
+    /// <summary>The screen manager with its screens, and the parts of them the controller writes.</summary>
+    internal sealed record Parts(UIManager Manager, ScreensHud.Game Game, ScreensHud.TopBar TopBar, UITopDlg TopDlg, UILogo Logo);
+
+    internal static Parts Build(GameManager gm)
     {
         var manager = gm.SceneObject.AddComponent<UIManager>();
         var screens = ScreensKit.Canvas("Screens", ScreensOrder).Transform;
-        var game = ScreensHud.BuildGame(screens, gm, manager);
+        var game = ScreensHud.BuildGame(screens, manager);
         var main = ScreensMenu.BuildMain(screens, gm);
         manager.lstUis.Add(main);
-        manager.lstUis.Add(game);
+        manager.lstUis.Add(game.Screen);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
-        gm.clsUIGame = game;
-        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        var shop = ScreensShop.Build(screens, gm, manager);
+        manager.lstUis.Add(shop);
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
         manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         // The result panels lie over the game and under the apple counter, which they count into.
-        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, gm);
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, game.Screen);
         gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
-        RewardsScene.Build(screens, gm, main);
-        ScreensHud.BuildTopBar(screens, gm);
+        RewardsScene.Build(screens, gm, main, shop);
+        var topBar = ScreensHud.BuildTopBar(screens);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
-        game.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        gm.clsUITopDlg = ScreensMenu.BuildTopDlg(overlays);
+        game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
+        var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 
-        gm.clsLogoUI = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
-        return manager;
+        var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
+        return new Parts(manager, game, topBar, topDlg, logo);
     }
 }

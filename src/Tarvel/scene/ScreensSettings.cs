@@ -56,6 +56,7 @@ internal static class ScreensSettings
 
         var version = Node("Version", root, new Vector2(400, 40), new Vector2(0, 34), Bottom);
         ui.txtVersion = Label("Text", version, "", 24, new Vector2(400, 40), color: Cream);
+        ui.txtVersion.SceneObject.AddComponent<GVersion>().comVersion = ui.txtVersion;
 
         root.SceneObject.SetActive(false);
         return ui;

@@ -25,7 +25,7 @@ public static class ServicesScene
 
     private static GVersion BuildVersion(Transform menu)
     {
-        var label = Label("Version", menu, "Ver", 22, new Vector2(260, 34), new Vector2(150, 26), BottomLeft, TextAnchor.MiddleLeft,
+        var label = Label("Version", menu, "Ver", 22, new Vector2(200, 30), new Vector2(116, 20), BottomLeft, TextAnchor.MiddleLeft,
             new Color(1, 1, 1, 0.7f));
         label.BestFit = false;
         return label.SceneObject.AddComponent<GVersion>();
@@ -39,9 +39,9 @@ public static class ServicesScene
         var panel = Picture("Panel", root, "panel_dark", new Vector2(600, 840), new Vector2(0, 10), sliced: true).Rect;
         panel.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
         ui.rctPanel = panel;
-        var ribbon = Picture("Ribbon", panel, "ribbon", new Vector2(540, 130), new Vector2(0, 380), sliced: true).Rect;
-        Caption("Title", ribbon, "break.title", 44, new Vector2(420, 66), new Vector2(0, 12));
-        RoundButton("BreakClose", panel, "red", "close", 84, new Vector2(262, 392), ui.OnBreakClose);
+        var ribbon = Picture("Ribbon", panel, "ribbon", new Vector2(440, 130), new Vector2(-20, 380), sliced: true).Rect;
+        Caption("Title", ribbon, "break.title", 42, new Vector2(340, 66), new Vector2(0, 12));
+        RoundButton("BreakClose", panel, "red", "close", 84, new Vector2(258, 384), ui.OnBreakClose);
 
         ui.txtPaysFor = Label("PaysFor", panel, "", 38, new Vector2(520, 60), new Vector2(0, 280), color: Gold);
 
@@ -56,8 +56,8 @@ public static class ServicesScene
         ui.txtCaption = caption;
 
         var countdown = Node("Countdown", panel, new Vector2(520, 150), new Vector2(0, -285));
-        Caption("Wait", countdown, "break.wait", 26, new Vector2(300, 40), new Vector2(-60, 38), color: Cream);
-        ui.txtSeconds = Label("Seconds", countdown, "5", 64, new Vector2(100, 80), new Vector2(170, 38), color: Gold);
+        Caption("Wait", countdown, "break.wait", 26, new Vector2(300, 40), new Vector2(-40, 38), color: Cream);
+        ui.txtSeconds = Label("Seconds", countdown, "5", 64, new Vector2(100, 80), new Vector2(150, 38), color: Gold);
         var frame = Picture("TimerFrame", countdown, "bar_frame", new Vector2(440, 36), new Vector2(0, -30), sliced: true).Rect;
         var fill = Picture("TimerFill", frame, "bar_fill", new Vector2(424, 22), color: Gold);
         fill.PreserveAspect = false;
@@ -66,7 +66,7 @@ public static class ServicesScene
         ui.imgBar = fill;
         ui.objCountdown = countdown.SceneObject;
 
-        ui.objCollect = WideButton("BreakCollect", panel, "green", "gift", "break.collect", new Vector2(400, 120), new Vector2(0, -285), ui.OnBreakCollect)
+        ui.objCollect = WideButton("BreakCollect", panel, "green", "tick", "break.collect", new Vector2(400, 120), new Vector2(0, -285), ui.OnBreakCollect)
             .SceneObject;
         root.SceneObject.SetActive(false);
         return ui;

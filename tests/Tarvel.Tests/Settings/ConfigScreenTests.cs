@@ -125,9 +125,12 @@ public class ConfigScreenTests
                 modes.Add(Config(g).txtBreakMode.Value);
             }
             Assert.Equal(new[] { "INSTANT", "OFF", "BREAK", "INSTANT" }, modes);
-            Assert.Equal(DesktopSettings.BreakModeInstant, g.GM.clsDesktopSettingsMgr.Settings.BreakMode);
+            Assert.Equal(BreakMode.Instant, g.GM.clsDesktopSettingsMgr.Settings.BreakMode);
+            Assert.Equal(BreakMode.Instant, ((AdsBreak)AdsController.Instance!).eBreakMode);
+            Assert.False(g.GM.clsSDKMgr.SceneObject.GetComponent<EventAnalytics>()!.bEnabled);
             var file = DesktopSettings.Load(dir);
-            Assert.Equal((false, false, "instant"), (file.PauseOnFocusLoss, file.Analytics, file.BreakMode));
+            Assert.Equal((false, false, BreakMode.Instant), (file.PauseOnFocusLoss, file.Analytics, file.BreakMode));
+            Assert.Contains("\"break_mode\": \"instant\"", File.ReadAllText(Path.Combine(dir, DesktopSettings.FileName)));
         }
         using var again = Open(new GameFixture(dataDir: dir).Start());
         Assert.False(again.Scene.Find("TurnPauseAway")!.GetComponent<SlideBtn>()!.isOn);
@@ -179,6 +182,7 @@ public class ConfigScreenTests
     {
         using var g = Open(new GameFixture().Start());
         Assert.Contains(g.EventsNamed("screen"), e => Equals(e["tag"], "CONFIG"));
+        Assert.Equal("Ver 1.0(d)", Config(g).txtVersion.Value);
         g.Key(Tarvel.Engine.Key.Escape);
         g.RunSeconds(1f);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));

@@ -12,8 +12,6 @@ public sealed class PlayFieldFixture : IDisposable
     public PlayFieldFixture(int seed = 1)
     {
         Game = new GameFixture(seed);
-        // Until the scene composition builds the play field itself, it is added the way the composition will.
-        if (Game.Scene.FindComponent<CircleSpin>() == null) Game.Scene.Build(() => PlayField.Build(Game.GM));
         Game.Start();
         // The play field shows as on the game screen; these tests drive it without a game's stage flow.
         GM.clsUIManager.TargetAndKnife?.SetActive(true);

@@ -16,7 +16,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         public Sound[] Voices = [];
         public Music Music;
         public bool IsMusic;
-        public int Next;
+        public AliasRing Ring = new(1);
     }
 
     private readonly Dictionary<int, (Loaded Clip, int Index)> voices = new();
@@ -39,18 +39,16 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         var l = LoadClip(clip, loop);
         if (l == null) return 0;
         int id = nextId++;
+        int i = l.Ring.Take(id);
+        voices[id] = (l, i);
         if (l.IsMusic)
         {
             RL.SetMusicVolume(l.Music, volume);
             RL.PlayMusicStream(l.Music);
-            voices[id] = (l, -1);
             return id;
         }
-        int i = l.Next;
-        l.Next = (l.Next + 1) % l.Voices.Length;
         RL.SetSoundVolume(l.Voices[i], volume);
         RL.PlaySound(l.Voices[i]);
-        voices[id] = (l, i);
         return id;
     }
 
@@ -71,6 +69,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             l.Voices = new Sound[AliasesPerClip];
             l.Voices[0] = first;
             for (int i = 1; i < AliasesPerClip; i++) l.Voices[i] = RL.LoadSoundAlias(first);
+            l.Ring = new AliasRing(AliasesPerClip);
         }
         clip.Handle = l;
         all.Add(l);
@@ -80,7 +79,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(int voice)
     {
         if (!Available) { fallback.Stop(voice); return; }
-        if (!voices.Remove(voice, out var v)) return;
+        // A voice whose copy a newer voice has taken has ended already.
+        if (!voices.Remove(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return;
         if (v.Clip.IsMusic) RL.StopMusicStream(v.Clip.Music);
         else RL.StopSound(v.Clip.Voices[v.Index]);
     }
@@ -88,13 +88,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public bool IsPlaying(int voice)
     {
         if (!Available) return fallback.IsPlaying(voice);
-        if (!voices.TryGetValue(voice, out var v)) return false;
+        if (!voices.TryGetValue(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return false;
         return v.Clip.IsMusic ? RL.IsMusicStreamPlaying(v.Clip.Music) : RL.IsSoundPlaying(v.Clip.Voices[v.Index]);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (!Available || !voices.TryGetValue(voice, out var v)) return;
+        if (!Available || !voices.TryGetValue(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return;
         if (v.Clip.IsMusic) RL.SetMusicVolume(v.Clip.Music, volume);
         else RL.SetSoundVolume(v.Clip.Voices[v.Index], volume);
     }
@@ -108,7 +108,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         // Forget voices that have ended, so the table stays small.
         finished.Clear();
         foreach (var (id, v) in voices)
-            if (!v.Clip.IsMusic && !RL.IsSoundPlaying(v.Clip.Voices[v.Index])) finished.Add(id);
+            if (!v.Clip.Ring.Owns(id, v.Index) || !v.Clip.IsMusic && !RL.IsSoundPlaying(v.Clip.Voices[v.Index])) finished.Add(id);
         foreach (var id in finished) voices.Remove(id);
     }
 

@@ -87,30 +87,18 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     public float PollFrame(InputState input)
     {
         if (RL.WindowShouldClose()) closeRequested = true;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) FullScreen = !FullScreen;
         if (!RL.IsWindowMinimized()) NoteWindowed();
         renderer.UpdateViewport();
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, held);
         input.Wheel = RL.GetMouseWheelMove();
-        MapKey(input, KeyboardKey.Space, Key.Space);
-        MapKey(input, KeyboardKey.Enter, Key.Enter);
-        MapKey(input, KeyboardKey.KpEnter, Key.Enter);
-        MapKey(input, KeyboardKey.Escape, Key.Escape);
-        MapKey(input, KeyboardKey.F11, Key.F11);
-        MapKey(input, KeyboardKey.Backspace, Key.Backspace);
-        MapKey(input, KeyboardKey.Left, Key.Left);
-        MapKey(input, KeyboardKey.Right, Key.Right);
-        MapKey(input, KeyboardKey.Up, Key.Up);
-        MapKey(input, KeyboardKey.Down, Key.Down);
-        MapKey(input, KeyboardKey.Tab, Key.Tab);
-        MapKey(input, KeyboardKey.Delete, Key.Delete);
-        MapKey(input, KeyboardKey.Home, Key.Home);
-        MapKey(input, KeyboardKey.End, Key.End);
-        MapKey(input, KeyboardKey.PageUp, Key.PageUp);
-        MapKey(input, KeyboardKey.PageDown, Key.PageDown);
-        for (int k = 0; k < 26; k++) MapKey(input, KeyboardKey.A + k, Key.A + k);
+        // Key presses come from the window's queue, so a key tapped between two frames still counts once.
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+            if (KeyMap.Of(k) is Key key) input.AddKey(key);
+        foreach (var (from, to) in KeyMap.Repeating)
+            if (RL.IsKeyPressedRepeat(from)) input.AddKey(to);
+        if (input.WasPressed(Key.F11)) FullScreen = !FullScreen;
         input.Modifiers = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyMods.Ctrl)
             | Held(KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyMods.Shift)
             | Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt, KeyMods.Alt);
@@ -136,10 +124,6 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         }
     }
 
-    private static void MapKey(InputState input, KeyboardKey k, Key to)
-    {
-        if (RL.IsKeyPressed(k) || RL.IsKeyPressedRepeat(k) && to is Key.Backspace or Key.Left or Key.Right or Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Delete) input.AddKey(to);
-    }
 
     public void Present() => RL.EndDrawing();
 
