@@ -7,7 +7,7 @@ namespace Tarvel;
 /// turns; the background button with its number; and under them the desktop's own settings (full screen, the two
 /// volumes, how a rewarded break answers, analytics, pausing while away), each written to the settings file at once.
 /// </summary>
-public sealed class UIConfig : AniUI
+public sealed partial class UIConfig : AniUI
 {
     public UIGroup clsTopBar = null!;
     public UIGroup clsBottom = null!;
