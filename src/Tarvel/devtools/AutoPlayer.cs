@@ -37,6 +37,9 @@ public sealed class AutoPlayer : Component
     private string? pressNext;
     private float screenWait;
 
+    /// <summary>Seconds it looks at the boss panel: long enough for the chest to show its reward.</summary>
+    public const float BossPanelWatch = 3f;
+
     /// <summary>It takes the continue offer once a game, through its break; the next time it lets the offer run out.</summary>
     private bool continued;
 
@@ -60,7 +63,8 @@ public sealed class AutoPlayer : Component
         var screens = gm.clsUIManager;
         if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
         else if (screens.IsUIShow(AniUITag.PLAYLOST)) NextGame("RestartGame");
-        else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
+        // It watches the boss bar move on, and the chest open when one is due, before it goes on.
+        else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next", BossPanelWatch);
         else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("WeaponUnlockClick");
         else if (gm.clsUIGame.objUIContinue.ActiveSelf)
         {
@@ -82,11 +86,11 @@ public sealed class AutoPlayer : Component
     }
 
     /// <summary>On a screen between games it takes the way on after a moment, as a player reads and then taps.</summary>
-    private void PressAfterAMoment(string button)
+    private void PressAfterAMoment(string button, float moment = 1f)
     {
         haveAngle = false;
         screenWait += Time.UnscaledDeltaTime;
-        if (screenWait < 1f) return;
+        if (screenWait < moment) return;
         screenWait = 0f;
         pressNext = button;
     }
