@@ -30,14 +30,14 @@ internal static class RewardsScene
 
     private static readonly Color CellColour = Color.FromBytes(255, 246, 230);
     private static readonly Color CellLight = Color.FromBytes(255, 206, 84);
-    private static readonly Color LampOff = Color.FromBytes(118, 104, 128);
-    private static readonly Color LampLit = Color.FromBytes(255, 246, 150);
+    private static readonly Color LampOff = Color.FromBytes(86, 76, 98);
+    private static readonly Color LampLit = Color.FromBytes(255, 222, 80);
     private static readonly Color Black = Color.FromBytes(54, 50, 66);
     private static readonly Color Red = Color.FromBytes(226, 72, 80);
 
     public static void Build(Transform screens, GameManager gm, UIMain menu, UIShop shop)
     {
-        AdsForCoin(shop.Transform);
+        AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform);
         gm.clsUIReward = BuildReward(screens);
         gm.clsUIDailyReward = BuildCalendar(screens);
         var beside = menu.clsKnife.Transform;

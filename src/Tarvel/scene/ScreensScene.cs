@@ -25,6 +25,7 @@ public static class ScreensScene
         manager.lstUis.Add(game.Screen);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
+        manager.lstUis.Add(ScreensSettings.BuildLeaderboard(screens, manager));
         var shop = ScreensShop.Build(screens, gm, manager);
         manager.lstUis.Add(shop);
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
@@ -38,6 +39,7 @@ public static class ScreensScene
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
+        gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 

@@ -27,9 +27,9 @@ public class ConsoleTests
 
     private static TestLvScript Console(GameFixture g) => g.GM.clsTestLvScript!;
 
-    private static void Chord(GameFixture g) => g.Run(1, i =>
+    private static void Chord(GameFixture g, KeyMods mods = KeyMods.Ctrl | KeyMods.Shift) => g.Run(1, i =>
     {
-        i.Modifiers = KeyMods.Ctrl | KeyMods.Shift;
+        i.Modifiers = mods;
         i.AddKey(Key.D);
     });
 
@@ -85,10 +85,16 @@ public class ConsoleTests
         Assert.Equal(listed, c.isAdmin);
         Assert.True(c.objConsole.ActiveSelf);
         Assert.Equal(label, c.txtInfo.Value);
+        var buzzes = new List<int>();
+        g.Scene.Device.Vibrated += buzzes.Add;
         Chord(g);
+        Assert.False(c.objConsole.ActiveSelf);
+        Chord(g, KeyMods.Ctrl);
+        Chord(g, KeyMods.Ctrl | KeyMods.Shift | KeyMods.Alt);
         Assert.False(c.objConsole.ActiveSelf);
         Chord(g);
         Assert.True(c.objConsole.ActiveSelf);
+        Assert.Equal(new[] { DeviceInfo.DefaultVibrationMs, DeviceInfo.DefaultVibrationMs }, buzzes);
         g.Press("BtnPlay");
         g.RunUntil(() => g.GM.canThrowKnife, 120, "first knife");
         Assert.NotNull(g.Scene.Find("BtnWin", activeOnly: true));

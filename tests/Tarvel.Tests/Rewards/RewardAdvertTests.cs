@@ -129,6 +129,8 @@ public class RewardAdvertTests
         using var g = StartAt(Day1, breakMode: mode);
         g.Press("BtnShop");
         g.RunSeconds(1.5f);
+        // The apple buttons are on the apple page.
+        g.Press("RBtnClick0");
         var ani = g.Scene.Find("AdsBtnClick" + RewardsScene.ShopAdsCoins, activeOnly: true)!.GetComponent<Tarvel.Engine.Animator>()!;
         Assert.Equal(mode == BreakMode.Off ? UIMain.AdsOff : UIMain.AdsOn, ani.CurrentState);
         g.Run(3, i => i.Press("AdsBtnClick" + RewardsScene.ShopAdsCoins));
