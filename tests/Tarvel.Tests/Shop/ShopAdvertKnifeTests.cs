@@ -53,6 +53,7 @@ public class ShopAdvertKnifeTests
         g.Press("[ADRow] 28");
         Collect(g);
         Assert.Equal(2, g.Record.dicPlayerKnives[28]);
+        g.Press("WeaponUnlockClick");
         Assert.False(Row(g, 28).objAD.ActiveSelf);
         Assert.False(Row(g, 29).objLock.ActiveSelf);
         Assert.Equal("2/11 Knives Unlocked", g.Shop().clsScrollShop.txtPageProgress.Value);
