@@ -6,7 +6,8 @@ namespace Tarvel;
 
 /// <summary>
 /// The developer aids: the console on its own canvas above the screens (its panels in the band between the top
-/// bar and the target, so play stays visible), the frames readout, and the win button on the game screen.
+/// bar and the target, so play stays visible), the frames readout, the win button on the game screen and the
+/// hidden tap area of the knife test mode on the settings screen.
 /// </summary>
 internal static class ConsoleScene
 {

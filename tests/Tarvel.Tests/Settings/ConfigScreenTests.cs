@@ -162,7 +162,7 @@ public class ConfigScreenTests
         {
             var r = track.Rect;
             var p = track.TransformPoint(new Vector3(r.X + r.Width * share, 0, 0));
-            return new Vector2(p.X + Services.VirtualSize.X / 2, Services.VirtualSize.Y / 2 - p.Y);
+            return new Vector2(p.X + TarvelHost.VirtualSize.X / 2, TarvelHost.VirtualSize.Y / 2 - p.Y);
         }
         g.Run(1, i => i.SetPointer(ScreenAt(0.9f), true));
         for (int k = 1; k <= 8; k++)
