@@ -102,7 +102,7 @@ internal static class ScreensHud
         float x = left ? 46 : -46;
 
         var hp = Node("HP_" + side, root, new Vector2(44, 300), new Vector2(x, 200), edge);
-        Image(hp, "bar_frame", sliced: true);
+        Image(hp, "bar_frame_up", sliced: true);
         var trail = BarFill("BarDelta", hp, BarTrailColour, null);
         var mat = new Material();
         var bar = BarFill("Bar", hp, BarColour, mat);
@@ -146,7 +146,7 @@ internal static class ScreensHud
         var rt = Node(name, frame, new Vector2(28, 284), new Vector2(0, 8), Bottom);
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, 8);
-        var img = Image(rt, "bar_fill", colour, sliced: true);
+        var img = Image(rt, "bar_fill_up", colour, sliced: true);
         img.Material = mat;
         return rt;
     }
