@@ -24,7 +24,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: Tarvel [--headless] [--frames N] [--seed N] [--data-dir DIR] [--events] [--input FILE] " +
-        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|autoplay] [--now YYYY-MM-DDTHH:MM:SS]";
+        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|physics|autoplay] [--now YYYY-MM-DDTHH:MM:SS]";
 
     public static CommandLine Parse(string[] args)
     {
@@ -57,7 +57,7 @@ public sealed class CommandLine
                 case "--level-script": cl.LevelScript = Value(); break;
                 case "--bench":
                     cl.Bench = Value();
-                    if (cl.Bench is not ("engine" or "autoplay")) throw new Error($"--bench takes 'engine' or 'autoplay', not '{cl.Bench}'");
+                    if (!Benchmarks.Names.Contains(cl.Bench)) throw new Error($"--bench takes {string.Join(", ", Benchmarks.Names.Select(n => $"'{n}'"))}, not '{cl.Bench}'");
                     break;
                 case "--now":
                     var at = Value();

@@ -39,7 +39,7 @@ internal static partial class Program
             // A window never placed before goes where the system puts it (a corner on no monitor).
             var place = new WindowPlacement(settings.WindowX ?? int.MinValue, settings.WindowY ?? int.MinValue,
                 settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
-            var window = new RaylibBackend("Tarvel", resources, place);
+            var window = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, place);
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
@@ -55,7 +55,7 @@ internal static partial class Program
         }
         using (backend)
         {
-            var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount));
+            var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
             var host = new GameHost(scene) { Replay = replay };
             GameScene.Build(scene, host, cl, settings);
             // Ctrl+C, kill or a logout end the game the way closing the window does: it saves, then exits.

@@ -7,10 +7,13 @@ public static class TestScene
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>A portrait screen of the usual size, no layers named ahead, fonts that are not there.</summary>
+    public static readonly HostSettings Host = new(new System.Numerics.Vector2(720, 1280), [], new FontFaces("Fonts/Regular", "Fonts/Bold", "Fonts/Wide"));
+
     public static Scene Create(int seed = 1)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tarvel-engine-tests");
-        return new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(dir, false, "0"), seed));
+        return new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(dir, false, "0"), seed, Host));
     }
 
     public static void Run(this Scene scene, int frames)

@@ -21,7 +21,7 @@ public sealed class GameFixture : IDisposable
         listener = (ev, fields) => Events.Add((Scene!.Time.FrameCount, ev, fields.ToDictionary(f => f.Key, f => f.Value)));
         GameEvents.Raised += listener;
         resources ??= Resources.ForApp();
-        Scene = new Scene(new Services(new HeadlessBackend(), resources, new DeviceInfo(DataDir, true, "1.0"), seed));
+        Scene = new Scene(new Services(new HeadlessBackend(), resources, new DeviceInfo(DataDir, true, "1.0"), seed, TarvelHost.Settings));
         Host = new GameHost(Scene);
         Options = CommandLine.Parse(args ?? []);
         GameScene.Build(Scene, Host, Options);

@@ -26,7 +26,7 @@ public sealed class GameRandom
     /// <summary>Float from [0, 1].</summary>
     public float Value => Range(0f, 1f);
 
-    public Vector2 InsideUnitCircle()
+    public Vector2 InsideUnitDisc()
     {
         while (true)
         {

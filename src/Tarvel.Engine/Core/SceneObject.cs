@@ -6,7 +6,10 @@ public class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool activeInHierarchy;
-    private string layer = "Default";
+    /// <summary>The physics layer of an object whose layer is not set.</summary>
+    public const string DefaultLayer = "Default";
+
+    private string layer = DefaultLayer;
 
     /// <summary>Creates a live object under a parent (or at the root of the current scene).</summary>
     public SceneObject(string name, Transform? parent = null, bool rect = false)
@@ -29,7 +32,7 @@ public class SceneObject
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>Physics layer name ("Knife", "Circle", "Hinder", "Skill" …); children do not inherit it.</summary>
+    /// <summary>Physics layer name; children do not inherit it.</summary>
     public string Layer
     {
         get => layer;

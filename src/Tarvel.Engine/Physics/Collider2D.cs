@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherVertices = nkast.Aether.Physics2D.Common.Vertices;
+using DiscShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 
 namespace Tarvel.Engine;
 
@@ -84,7 +85,7 @@ public abstract class Collider2D : Component
             {
                 proxy = new DistanceProxy(shape, 0);
                 reach = ReachOf(shape);
-                (centre, boundingRadius) = BoundingCircleOf(shape);
+                (centre, boundingRadius) = BoundingDiscOf(shape);
             }
         }
         return shape;
@@ -104,16 +105,16 @@ public abstract class Collider2D : Component
     /// <summary>How far the shape reaches from the collider's origin, for the bounds of a turning sweep.</summary>
     private static float ReachOf(Shape s)
     {
-        if (s is CircleShape c) return c.Position.Length() + c.Radius;
+        if (s is DiscShape c) return c.Position.Length() + c.Radius;
         float r = 0;
         foreach (var v in ((PolygonShape)s).Vertices) r = MathF.Max(r, v.Length());
         return r + s.Radius;
     }
 
-    /// <summary>A circle around the shape (skin included) about its centroid, for cheap early outs.</summary>
-    private static (Vector2 Centre, float Radius) BoundingCircleOf(Shape s)
+    /// <summary>A disc around the shape (skin included) about its centroid, for cheap early outs.</summary>
+    private static (Vector2 Centre, float Radius) BoundingDiscOf(Shape s)
     {
-        if (s is CircleShape c) return (new Vector2(c.Position.X, c.Position.Y), c.Radius);
+        if (s is DiscShape c) return (new Vector2(c.Position.X, c.Position.Y), c.Radius);
         var centroid = s.MassData.Centroid;
         var centre = new Vector2(centroid.X, centroid.Y);
         float r = 0;
@@ -124,7 +125,7 @@ public abstract class Collider2D : Component
     private static bool Same(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-6f && MathF.Abs(a.Y - b.Y) < 1e-6f;
 }
 
-public sealed class CircleCollider2D : Collider2D
+public sealed class DiscCollider2D : Collider2D
 {
     private float radius = 0.5f;
 
@@ -138,7 +139,7 @@ public sealed class CircleCollider2D : Collider2D
     {
         float r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (r < 1e-4f) return null;
-        return new CircleShape(r, 1f) { Position = new AetherVector2(Offset.X * scale.X, Offset.Y * scale.Y) };
+        return new DiscShape(r, 1f) { Position = new AetherVector2(Offset.X * scale.X, Offset.Y * scale.Y) };
     }
 }
 

@@ -105,7 +105,7 @@ internal sealed class ContactFinder
         System.Numerics.Vector2.DistanceSquared(a.atStart.Local(b.atStart), a.atEnd.Local(b.atEnd)) < 1e-10f
         && MathF.Abs(Pose2.Wrap(Turn(b) - Turn(a))) < 1e-5f;
 
-    /// <summary>True when the bounding circles, moving along their sweeps, never come within reach of each other.</summary>
+    /// <summary>True when the bounding discs, moving along their sweeps, never come within reach of each other.</summary>
     private static bool NeverClose(Collider2D a, Collider2D b)
     {
         var d0 = b.atStart.Centre - a.atStart.Centre;

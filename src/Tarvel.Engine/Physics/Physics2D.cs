@@ -23,9 +23,13 @@ public sealed class Physics2D
     private int lastSerial;
     private float maxAngularSpeed = 900f;
 
-    internal Physics2D(Scene scene) => this.scene = scene;
+    internal Physics2D(Scene scene)
+    {
+        this.scene = scene;
+        Layers = new PhysicsLayers(scene.Services.Settings.PhysicsLayers);
+    }
 
-    internal PhysicsLayers Layers { get; } = new();
+    internal PhysicsLayers Layers { get; }
 
     public Vector2 Gravity { get; set; } = new(0, -9.81f);
 

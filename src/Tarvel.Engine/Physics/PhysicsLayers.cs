@@ -8,10 +8,12 @@ internal sealed class PhysicsLayers
     private readonly Dictionary<string, int> indices = new(StringComparer.Ordinal);
     private readonly uint[] masks = new uint[MaxLayers];
 
-    public PhysicsLayers()
+    /// <summary>The default layer comes first, then the game's layers in its order; other names join as they appear.</summary>
+    public PhysicsLayers(IEnumerable<string> names)
     {
         Array.Fill(masks, uint.MaxValue);
-        foreach (var name in new[] { "Default", "Knife", "Circle", "Hinder", "Skill" }) IndexOf(name);
+        IndexOf(SceneObject.DefaultLayer);
+        foreach (var name in names) IndexOf(name);
     }
 
     /// <summary>The index of a layer; a name seen for the first time gets the next free one.</summary>

@@ -63,7 +63,7 @@ internal readonly record struct Pose2(Vector2 Position, float Angle)
     }
 }
 
-/// <summary>A collider's pose made ready for the narrow phase: Aether's transform and its bounding circle's centre.</summary>
+/// <summary>A collider's pose made ready for the narrow phase: Aether's transform and its bounding disc's centre.</summary>
 internal readonly struct Placement
 {
     public Placement(Pose2 pose, Vector2 localCentre)

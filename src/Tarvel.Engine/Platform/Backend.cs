@@ -25,7 +25,7 @@ public interface IBackend : IDisposable
     bool SaveScreenshot(string path);
 }
 
-/// <summary>Drawing in virtual screen pixels (720×1280, origin top-left, y down); the backend letterboxes.</summary>
+/// <summary>Drawing in virtual screen pixels (origin top-left, y down); the backend letterboxes.</summary>
 public interface IRenderer
 {
     void Begin(Color clear);
@@ -62,16 +62,17 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     }
 }
 
-/// <summary>What a scene needs from outside: the backend, resources, device facts and the seed.</summary>
-public sealed class Services(IBackend backend, Resources resources, DeviceInfo device, int seed)
+/// <summary>What a scene needs from outside: the backend, resources, device facts, the seed and the game's host settings.</summary>
+public sealed class Services(IBackend backend, Resources resources, DeviceInfo device, int seed, HostSettings settings)
 {
     public IBackend Backend { get; } = backend;
     public Resources Resources { get; } = resources;
     public DeviceInfo Device { get; } = device;
     public int Seed { get; } = seed;
+    public HostSettings Settings { get; } = settings;
 
-    /// <summary>The virtual screen every backend draws into.</summary>
-    public static readonly Vector2 VirtualSize = new(720, 1280);
+    /// <summary>The virtual screen the game is drawn for.</summary>
+    public Vector2 VirtualSize => Settings.VirtualSize;
 }
 
 /// <summary>Where the window sits and how big it is when not full screen, and whether it fills the screen.</summary>

@@ -14,7 +14,7 @@ public enum Key
 public enum KeyMods { None = 0, Ctrl = 1, Shift = 2, Alt = 4 }
 
 /// <summary>
-/// Input of the current frame in virtual screen pixels (720×1280, origin top-left, y down). The backend fills it,
+/// Input of the current frame in virtual screen pixels (origin top-left, y down). The backend fills it,
 /// or a replay injects taps, presses, keys and typed text.
 /// </summary>
 public sealed class InputState

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// Resources by path without extension ("Graphic/knife/knife_0", "DBTab/knives", "Sound/pop"), looked up in the
+/// Resources by path without extension ("Graphic/UI/logo", "DBTab/stage", "Sound/pop"), looked up in the
 /// resource roots in order. Sprite pivots, densities and borders come from each root's manifest.json.
 /// </summary>
 public sealed class Resources

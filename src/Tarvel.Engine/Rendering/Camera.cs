@@ -10,14 +10,14 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    private float PixelsPerUnit => Services.VirtualSize.Y / 2f / OrthographicSize;
+    private float PixelsPerUnit => Scene.Services.VirtualSize.Y / 2f / OrthographicSize;
 
     /// <summary>World point to virtual screen pixels (origin top-left, y down).</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
         var c = Transform.Position;
         float k = PixelsPerUnit;
-        return new Vector2((world.X - c.X) * k + Services.VirtualSize.X / 2f, Services.VirtualSize.Y / 2f - (world.Y - c.Y) * k);
+        return new Vector2((world.X - c.X) * k + Scene.Services.VirtualSize.X / 2f, Scene.Services.VirtualSize.Y / 2f - (world.Y - c.Y) * k);
     }
 
     /// <summary>Virtual screen pixels to a world point at depth z.</summary>
@@ -25,7 +25,7 @@ public sealed class Camera : Component
     {
         var c = Transform.Position;
         float k = PixelsPerUnit;
-        return new Vector3((screen.X - Services.VirtualSize.X / 2f) / k + c.X, (Services.VirtualSize.Y / 2f - screen.Y) / k + c.Y, z);
+        return new Vector3((screen.X - Scene.Services.VirtualSize.X / 2f) / k + c.X, (Scene.Services.VirtualSize.Y / 2f - screen.Y) / k + c.Y, z);
     }
 
     /// <summary>World units per virtual pixel.</summary>

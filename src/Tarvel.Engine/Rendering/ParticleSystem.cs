@@ -40,7 +40,7 @@ public sealed class ParticleSystem : Renderer
     public float ConeAngle { get; set; } = 180f;
     public Vector2 Direction { get; set; } = Vector2.UnitY;
 
-    /// <summary>Emission box instead of a circle (width, height) when non-zero; for weather.</summary>
+    /// <summary>Emission box instead of a disc (width, height) when non-zero; for weather.</summary>
     public Vector2 ShapeBox { get; set; }
 
     public float EmissionRate { get; set; }
@@ -108,7 +108,7 @@ public sealed class ParticleSystem : Renderer
             pos = origin + new Vector3(rng.Range(-0.5f, 0.5f) * ShapeBox.X, rng.Range(-0.5f, 0.5f) * ShapeBox.Y, 0);
         else
         {
-            var off = rng.InsideUnitCircle() * ShapeRadius;
+            var off = rng.InsideUnitDisc() * ShapeRadius;
             pos = origin + new Vector3(off, 0);
         }
         float baseAngle = MathF.Atan2(Direction.Y, Direction.X);

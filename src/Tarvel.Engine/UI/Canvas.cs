@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// The root of a UI tree on the 720×1280 virtual screen. Canvas space has its origin at the screen centre, y up,
+/// The root of a UI tree on the virtual screen. Canvas space has its origin at the screen centre, y up,
 /// one unit per virtual pixel. A canvas is drawn in the world pass at its sorting order.
 /// </summary>
 public sealed class Canvas : Renderer
@@ -17,7 +17,7 @@ public sealed class Canvas : Renderer
 
     protected override void Awake()
     {
-        if (Transform is RectTransform rt && Transform.Parent == null) rt.SizeDelta = Services.VirtualSize;
+        if (Transform is RectTransform rt && Transform.Parent == null) rt.SizeDelta = Scene.Services.VirtualSize;
     }
 
     protected override void OnEnable()
@@ -35,8 +35,20 @@ public sealed class Canvas : Renderer
     /// <summary>A canvas that is drawn and hit-tested on its own.</summary>
     internal bool IsRootCanvas => Transform.Parent == null || OverrideSorting;
 
-    public static Vector2 CanvasToScreen(Vector3 p) => new(p.X + Services.VirtualSize.X / 2f, Services.VirtualSize.Y / 2f - p.Y);
-    public static Vector3 ScreenToCanvas(Vector2 s, float z = 0f) => new(s.X - Services.VirtualSize.X / 2f, Services.VirtualSize.Y / 2f - s.Y, z);
+    public static Vector2 CanvasToScreen(Vector3 p)
+    {
+        var v = VirtualSize;
+        return new(p.X + v.X / 2f, v.Y / 2f - p.Y);
+    }
+
+    public static Vector3 ScreenToCanvas(Vector2 s, float z = 0f)
+    {
+        var v = VirtualSize;
+        return new(s.X - v.X / 2f, v.Y / 2f - s.Y, z);
+    }
+
+    /// <summary>The virtual screen of the scene being updated or drawn.</summary>
+    private static Vector2 VirtualSize => (Scene.Current ?? throw new InvalidOperationException("no scene is current")).Services.VirtualSize;
 
     internal override void Draw(RenderContext ctx)
     {

@@ -1,14 +1,12 @@
 namespace Tarvel.Engine;
 
 /// <summary>
-/// The game's three font files and which one draws a character: the Latin face (regular or bold) below the first
-/// CJK block, the wide CJK face from there on. The CJK face has no bold cut, so bold wide text is emboldened.
+/// The three font files (paths without extension) and which one draws a character: the Latin face (regular or
+/// bold) below the first CJK block, the wide CJK face from there on. The wide face has no bold cut, so bold wide
+/// text is emboldened.
 /// </summary>
-public static class FontFaces
+public sealed record FontFaces(string Regular, string Bold, string Wide)
 {
-    public const string Regular = "Fonts/DejaVuSans";
-    public const string Bold = "Fonts/DejaVuSans-Bold";
-    public const string Wide = "Fonts/DroidSansFallbackFull";
     public const string Extension = ".ttf";
 
     /// <summary>The first code point of the CJK radicals block: from here on the wide face draws.</summary>
@@ -20,5 +18,5 @@ public static class FontFaces
     public static bool IsWide(char c) => c >= WideStart;
 
     /// <summary>The face file (without extension) that draws a character.</summary>
-    public static string FaceOf(char c, bool bold) => IsWide(c) ? Wide : bold ? Bold : Regular;
+    public string FaceOf(char c, bool bold) => IsWide(c) ? Wide : bold ? Bold : Regular;
 }

@@ -58,7 +58,8 @@ public sealed class AutoPlayer : Component
         gm ??= GameManager.Inst;
         if (gm == null || !gm.IsDataReady || gm.clsUIManager == null) return;
         var screens = gm.clsUIManager;
-        if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
+        if (gm.clsInGameRating is { IsShown: true }) PressAfterAMoment("RemindMeLate");
+        else if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
         else if (screens.IsUIShow(AniUITag.PLAYLOST)) NextGame("RestartGame");
         else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
         else if (gm.clsUIGame.objUIContinue.ActiveSelf)

@@ -24,7 +24,7 @@ public sealed class Coin3D : Component
         Transform.Position = fpos;
         Transform.LocalScale = Vector3.One;
         v3Target = tpos;
-        var r = Random.InsideUnitCircle() * fMaxR;
+        var r = Random.InsideUnitDisc() * fMaxR;
         var dir = r.LengthSquared() > 1e-8f ? Vector2.Normalize(r) : Vector2.UnitY;
         var pop = dir * (fMinR + r.Length());
         Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(FlyToCounter);

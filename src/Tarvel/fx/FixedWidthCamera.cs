@@ -10,7 +10,7 @@ public sealed class FixedWidthCamera : Component
     public Camera? cam;
     public float size, ratio, screenHeight;
 
-    protected override void Awake() => Apply(Services.VirtualSize.X, Services.VirtualSize.Y);
+    protected override void Awake() => Apply(TarvelHost.VirtualSize.X, TarvelHost.VirtualSize.Y);
 
     /// <summary>Fits a screen of the given pixel size.</summary>
     public void Apply(float pixelWidth, float pixelHeight)

@@ -2,7 +2,8 @@ using Tarvel.Engine;
 
 namespace Tarvel;
 
-// The controller's developer aids: the console's scene object, the instant win and the auto-throw.
+// The controller's developer aids: the console's scene object, the instant win, the auto-throw and the
+// knife test mode of the settings screen.
 public sealed partial class GameManager
 {
     public SceneObject? objTestLvScript;
@@ -42,5 +43,34 @@ public sealed partial class GameManager
             return;
         }
         ThrowKnife();
+    }
+
+    /// <summary>The knife test mode: every knife owned while it is on. It lives for the run; the ownership it sets is saved.</summary>
+    public bool bBriskTestMode;
+
+    /// <summary>
+    /// On the settings screen only: switches the test mode. On → every knife owned; off → only knife 0, which is
+    /// also taken in hand. The ownership is saved at once; cb learns the new state.
+    /// </summary>
+    public void SwitchBriskTester(Action<bool> cb)
+    {
+        if (!clsUIManager.IsUIShow(AniUITag.CONFIG)) return;
+        if (bBriskTestMode)
+        {
+            clsSaveLoadManager.LockAllKnife(ok =>
+            {
+                if (ok) SetCurKnife(0);
+            });
+            bBriskTestMode = false;
+            clsSaveLoadManager.Save();
+            PlaySnd(SoundClip.UiKnock);
+            Scene.Safe(cb, false, "test mode switched");
+            return;
+        }
+        clsSaveLoadManager.UnlockAllKnife(_ => { });
+        bBriskTestMode = true;
+        clsSaveLoadManager.Save();
+        PlaySnd(SoundClip.DevBeep);
+        Scene.Safe(cb, true, "test mode switched");
     }
 }

@@ -24,7 +24,7 @@ public sealed class KnifeFly : Component
         baseScale = Transform.LocalScale.X;
         Transform.Position = fpos + Random.InsideUnitSphere() * fr;
         Invoke(DelMe, lifetime);
-        var aim = tpos + new Vector3(Random.InsideUnitCircle() * tr, 0f);
+        var aim = tpos + new Vector3(Random.InsideUnitDisc() * tr, 0f);
         LookAt(aim);
         var d = aim - Transform.Position;
         v3Force = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) * force : Vector3.Zero;

@@ -15,10 +15,6 @@ public sealed class DesktopSettings
     public const int DefaultWidth = 450, DefaultHeight = 800;
     public const int MinWidth = 180, MinHeight = 320, MaxSide = 16384;
 
-    /// <summary>How a rewarded break answers: a countdown then Collect, paid at once, or never offered.</summary>
-    public const string BreakModeBreak = "break", BreakModeInstant = "instant", BreakModeOff = "off";
-    public static readonly string[] BreakModes = [BreakModeBreak, BreakModeInstant, BreakModeOff];
-
     public bool FullScreen { get; set; }
     public int WindowWidth { get; set; } = DefaultWidth;
     public int WindowHeight { get; set; } = DefaultHeight;
@@ -29,7 +25,9 @@ public sealed class DesktopSettings
 
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
-    public string BreakMode { get; set; } = BreakModeBreak;
+    /// <summary>How a rewarded break answers; written as "break", "instant" or "off".</summary>
+    [JsonConverter(typeof(BreakModeText))]
+    public BreakMode BreakMode { get; set; } = BreakMode.Break;
     public bool Analytics { get; set; } = true;
     public bool PauseOnFocusLoss { get; set; } = true;
     public bool DeveloperMode { get; set; }
@@ -80,7 +78,20 @@ public sealed class DesktopSettings
             WindowX = WindowY = null;
         MusicVolume = Volume(MusicVolume);
         EffectsVolume = Volume(EffectsVolume);
-        if (Array.IndexOf(BreakModes, BreakMode) < 0) BreakMode = BreakModeBreak;
+        if (!Enum.IsDefined(BreakMode)) BreakMode = BreakMode.Break;
+    }
+
+    /// <summary>The mode as a lower-case word; a word that names no mode reads as the break, the rest of the file still counts.</summary>
+    private sealed class BreakModeText : JsonConverter<BreakMode>
+    {
+        public override BreakMode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            reader.TokenType == JsonTokenType.String && Enum.TryParse<BreakMode>(reader.GetString(), ignoreCase: true, out var m)
+                && Enum.IsDefined(m) && !char.IsDigit(reader.GetString()![0])
+                ? m
+                : BreakMode.Break;
+
+        public override void Write(Utf8JsonWriter writer, BreakMode value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value.ToString().ToLowerInvariant());
     }
 
     private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

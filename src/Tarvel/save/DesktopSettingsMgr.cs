@@ -10,7 +10,8 @@ public sealed class DesktopSettingsMgr : Component
 {
     public DesktopSettings Settings { get; set; } = new();
 
-    protected override void Awake() => Apply();
+    // After every Awake, so the advert controller and the analytics are there to be told.
+    protected override void Start() => Apply();
 
     /// <summary>Makes the game follow the settings as they stand.</summary>
     public void Apply()
@@ -21,6 +22,9 @@ public sealed class DesktopSettingsMgr : Component
         // The music keeps the volume it started with unless it is told again; effects are short and take the new one.
         if (SceneObject.GetComponent<GameManager>()?.clsAudioSource is { } music) music.Volume = music.Volume;
         Scene.PauseWhenUnfocused = s.PauseOnFocusLoss;
+        if (AdsController.Instance is AdsBreak ads) ads.eBreakMode = s.BreakMode;
+        if (SceneObject.GetComponent<GameManager>()?.clsSDKMgr?.SceneObject.GetComponent<EventAnalytics>() is { } analytics)
+            analytics.bEnabled = s.Analytics;
         if (Scene.Backend is IWindowControl w) w.FullScreen = s.FullScreen;
     }
 

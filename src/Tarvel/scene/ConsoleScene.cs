@@ -6,7 +6,8 @@ namespace Tarvel;
 
 /// <summary>
 /// The developer aids: the console on its own canvas above the screens (its panels in the band between the top
-/// bar and the target, so play stays visible), the frames readout, and the win button on the game screen.
+/// bar and the target, so play stays visible), the frames readout, the win button on the game screen and the
+/// hidden tap area of the knife test mode on the settings screen.
 /// </summary>
 internal static class ConsoleScene
 {
@@ -16,7 +17,7 @@ internal static class ConsoleScene
     private static readonly Color FieldColour = new(0f, 0f, 0f, 0.55f);
     private static readonly Vector2 SmallButton = new(122, 52);
 
-    public static TestLvScript Build(GameManager gm)
+    public static TestLvScript Build(GameManager gm, UIManager screens)
     {
         var root = Canvas("TestLvScript", ConsoleOrder);
         var console = root.SceneObject.AddComponent<TestLvScript>();
@@ -55,7 +56,20 @@ internal static class ConsoleScene
         console.clsShowFPS.Enabled = false;
 
         BuildWinButton(gm.clsUIGame);
+        BuildBriskTestArea(screens.lstUis.OfType<UIConfig>().First());
         return console;
+    }
+
+    /// <summary>An invisible tap area over the settings screen's version label.</summary>
+    private static void BuildBriskTestArea(UIConfig config)
+    {
+        config.bBriskTestEnable = true;
+        var over = config.txtVersion.Transform.Parent!;
+        var area = Image(Full("BriskTestClick", over), null, Color.Clear);
+        area.RaycastTarget = true;
+        var tap = area.SceneObject.AddComponent<Button>();
+        tap.PressScale = 1f;
+        tap.Clicked += config.OnBriskTestClick;
     }
 
     private static void BuildAdminArea(RectTransform panel, TestLvScript console, GameManager gm)

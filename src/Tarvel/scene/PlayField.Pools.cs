@@ -72,7 +72,7 @@ public static partial class PlayField
         {
             o.Layer = GameLayers.Hinder;
             Picture(o, sprite, Order.Item);
-            o.AddComponent<CircleCollider2D>().Radius = ItemRadius;
+            o.AddComponent<DiscCollider2D>().Radius = ItemRadius;
             var item = o.AddComponent<T>();
             item.nID = kind;
             setUp?.Invoke(item);
@@ -86,7 +86,7 @@ public static partial class PlayField
         return new Template($"Blast_{look}", o =>
         {
             o.Layer = GameLayers.Skill;
-            o.AddComponent<CircleCollider2D>().Radius = BlastRadius;
+            o.AddComponent<DiscCollider2D>().Radius = BlastRadius;
             Picture(new SceneObject("Picture", o.Transform), sprite, Order.Blast);
             o.AddComponent<GrenadeBlast>();
         });

@@ -26,7 +26,7 @@ public static partial class PlayField
 
         var o = new SceneObject("Circle", root.Transform) { Layer = GameLayers.Circle };
         var sprite = Picture(o, res.LoadSprite("Graphic/Log/log_0"), Order.Target);
-        o.AddComponent<CircleCollider2D>().Radius = Knife.TargetRadius;
+        o.AddComponent<DiscCollider2D>().Radius = Knife.TargetRadius;
         o.AddComponent<CircleRun>();
         var ani = o.AddComponent<Animator>();
         ani.Controller = TargetMoves;

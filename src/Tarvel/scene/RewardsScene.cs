@@ -6,7 +6,8 @@ namespace Tarvel;
 
 /// <summary>
 /// The rewards outside play: the seven-day calendar and the red-or-black game as panels over the menu (under
-/// the apple counter, which shows what they pay), and the two timed buttons beside the menu's knife.
+/// the apple counter, which shows what they pay), the two timed buttons beside the menu's knife, and the
+/// shop's advert-for-apples button under the counter.
 /// </summary>
 internal static class RewardsScene
 {
@@ -21,18 +22,22 @@ internal static class RewardsScene
     public const int BigWait = 4 * 60 * 60;
     public const int BigTomato = 40;
 
+    /// <summary>The apples one advert from the shop gives.</summary>
+    public const int ShopAdsCoins = 30;
+
     public const int LampCount = 12;
     private const float RingRadius = 196f;
 
     private static readonly Color CellColour = Color.FromBytes(255, 246, 230);
     private static readonly Color CellLight = Color.FromBytes(255, 206, 84);
-    private static readonly Color LampOff = Color.FromBytes(118, 104, 128);
-    private static readonly Color LampLit = Color.FromBytes(255, 246, 150);
+    private static readonly Color LampOff = Color.FromBytes(86, 76, 98);
+    private static readonly Color LampLit = Color.FromBytes(255, 222, 80);
     private static readonly Color Black = Color.FromBytes(54, 50, 66);
     private static readonly Color Red = Color.FromBytes(226, 72, 80);
 
-    public static void Build(Transform screens, GameManager gm, UIMain menu)
+    public static void Build(Transform screens, GameManager gm, UIMain menu, UIShop shop)
     {
+        AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform);
         gm.clsUIReward = BuildReward(screens);
         gm.clsUIDailyReward = BuildCalendar(screens);
         var beside = menu.clsKnife.Transform;
@@ -57,6 +62,20 @@ internal static class RewardsScene
         btn.txtTime = Label("Time", b.Transform, "00:00:00", 26, new Vector2(150, 34), new Vector2(0, -78), color: Cream);
         btn.txtTime.SceneObject.SetActive(false);
         return btn;
+    }
+
+    private static void AdsForCoin(Transform shop)
+    {
+        BtnAdsForCoin? btn = null;
+        var b = RoundButton("AdsBtnClick" + ShopAdsCoins, shop, "yellow", "video", 92, new Vector2(-110, -170), () => btn!.OnAdsBtnClick(ShopAdsCoins), TopRight);
+        b.SceneObject.AddComponent<CanvasGroup>();
+        var reward = Node("Reward", b.Transform, new Vector2(110, 40), new Vector2(6, -60));
+        Picture("Tomato", reward, "tomato", new Vector2(34, 34), new Vector2(-30, 0));
+        Label("Amount", reward, "+" + ShopAdsCoins, 26, new Vector2(70, 36), new Vector2(16, 0), color: Gold);
+        var ani = b.SceneObject.AddComponent<Animator>();
+        ani.Controller = ScreensClips.AdsButton();
+        btn = b.SceneObject.AddComponent<BtnAdsForCoin>();
+        btn.aniBtnAds = ani;
     }
 
     // ---- the calendar ----

@@ -31,7 +31,7 @@ internal static class ScreensKit
     {
         var o = new SceneObject(name, rect: true);
         // Sized now, so the layout of what is built under it is right from the start.
-        o.RectTransform!.SizeDelta = Services.VirtualSize;
+        o.RectTransform!.SizeDelta = TarvelHost.VirtualSize;
         var c = o.AddComponent<Canvas>();
         c.SortingOrder = order;
         return c;

@@ -25,16 +25,19 @@ public static class ScreensScene
         manager.lstUis.Add(game.Screen);
         manager.lstUis.Add(ScreensResults.BuildPlayLost(screens, manager));
         manager.lstUis.Add(ScreensSettings.BuildConfig(screens, manager));
-        manager.lstUis.Add(ScreensShop.Build(screens, gm, manager));
+        manager.lstUis.Add(ScreensSettings.BuildLeaderboard(screens, manager));
+        var shop = ScreensShop.Build(screens, gm, manager);
+        manager.lstUis.Add(shop);
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
         manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
-        RewardsScene.Build(screens, gm, main);
+        RewardsScene.Build(screens, gm, main, shop);
         var topBar = ScreensHud.BuildTopBar(screens);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, game.Screen);
+        gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
 

@@ -4,9 +4,15 @@ using static Tarvel.ScreensKit;
 
 namespace Tarvel;
 
-/// <summary>The settings screen: a title bar, and one panel of rows, the record's switches first, the desktop's below.</summary>
+/// <summary>
+/// The settings screen (a title bar, and one panel of rows: the record's switches first, the desktop's below), the
+/// leaderboard screen and the rating prompt.
+/// </summary>
 internal static class ScreensSettings
 {
+    public const int BoardRows = LocalLeaderboards.Kept;
+    private const float BoardRowHeight = 58f;
+
     private const float RowHeight = 74f;
     private const float RowWidth = 620f;
     private const float SectionGap = 22f;
@@ -56,7 +62,80 @@ internal static class ScreensSettings
 
         var version = Node("Version", root, new Vector2(400, 40), new Vector2(0, 34), Bottom);
         ui.txtVersion = Label("Text", version, "", 24, new Vector2(400, 40), color: Cream);
+        ui.txtVersion.SceneObject.AddComponent<GVersion>().comVersion = ui.txtVersion;
 
+        root.SceneObject.SetActive(false);
+        return ui;
+    }
+
+    public static UILeaderboard BuildLeaderboard(Transform parent, UIManager manager)
+    {
+        var root = Full("UILeaderboard", parent);
+        var ui = root.SceneObject.AddComponent<UILeaderboard>();
+        Image(Full("Dim", root), null, new Color(0.05f, 0.03f, 0.11f, 0.45f));
+        ui.clsTopBar = ScreensMenu.Move(TitleBar(root, "menu.ranking", manager), new Vector3(0, 400, 0));
+
+        var bottom = Node("Bottom", root, new Vector2(680, 1000), new Vector2(0, -75));
+        var tabs = Node("Tabs", bottom, new Vector2(660, 76), new Vector2(0, 455));
+        ui.objBtnHighScore = Tab("UpdateHighScore", tabs, "rank.high_score", -220, ui.OnUpdateHighScore);
+        ui.objBtnMaxStage = Tab("UpdateMaxStage", tabs, "rank.max_stage", 0, ui.OnUpdateMaxStage);
+        ui.objBtnBossChallenge = Tab("UpdateBossChallenge", tabs, "rank.challenge", 220, ui.OnUpdateBossChallenge);
+
+        var board = Picture("Board", bottom, "panel_dark", new Vector2(680, 800), new Vector2(0, 40), sliced: true).Rect;
+        ui.txtBoardTitle = Label("Title", board, "", 36, new Vector2(600, 56), new Vector2(0, 350), color: Gold);
+        var head = Node("Head", board, new Vector2(620, 40), new Vector2(0, 300));
+        Caption("Rank", head, "rank.rank", 24, new Vector2(90, 36), new Vector2(-250, 0), color: Cream);
+        Caption("Value", head, "rank.value", 24, new Vector2(220, 36), new Vector2(-60, 0), color: Cream);
+        Caption("Date", head, "rank.date", 24, new Vector2(220, 36), new Vector2(190, 0), color: Cream);
+        for (int i = 0; i < BoardRows; i++)
+        {
+            var row = Node("Row" + (i + 1), board, new Vector2(620, BoardRowHeight - 6), new Vector2(0, 250 - i * BoardRowHeight));
+            Image(row, "row", new Color(1, 1, 1, i % 2 == 0 ? 0.16f : 0.08f), sliced: true);
+            var colour = i == 0 ? Gold : Color.White;
+            ui.lstRows.Add((
+                Label("Rank", row, "", 30, new Vector2(90, 44), new Vector2(-250, 0), color: colour),
+                Label("Value", row, "", 32, new Vector2(220, 44), new Vector2(-60, 0), color: colour),
+                Label("Date", row, "", 26, new Vector2(220, 44), new Vector2(190, 0), color: Cream)));
+            row.SceneObject.SetActive(false);
+        }
+        ui.txtEmpty = Caption("Empty", board, "rank.empty", 30, new Vector2(560, 60), new Vector2(0, 120), color: Cream);
+
+        ui.txtMsgOut = Label("MsgOut", bottom, "", 24, new Vector2(640, 40), new Vector2(0, -390), color: Cream);
+        ui.objBtnUpdateScore = WideButton("UpdateScore", bottom, "green", "leaderboard", "rank.update", new Vector2(340, 92), new Vector2(0, -460),
+            ui.OnUpdateScore).SceneObject;
+        ui.clsBottom = ScreensMenu.Move(bottom, new Vector3(0, -1300, 0));
+
+        root.SceneObject.SetActive(false);
+        return ui;
+    }
+
+    private static SceneObject Tab(string name, RectTransform tabs, string key, float x, Action onClick)
+    {
+        var b = Button(name, tabs, "tab_off", new Vector2(212, 72), new Vector2(x, 0), onClick, sliced: true);
+        Caption("Caption", b.Transform, key, 22, new Vector2(196, 50), new Vector2(0, 2));
+        return b.SceneObject;
+    }
+
+    public static InGameRating BuildRating(Transform parent)
+    {
+        var root = Full("InGameRating", parent);
+        var ui = root.SceneObject.AddComponent<InGameRating>();
+        Veil("Veil", root);
+        var panel = Picture("Panel", root, "panel", new Vector2(600, 640), new Vector2(0, 20), sliced: true).Rect;
+        panel.SceneObject.GetComponent<Image>()!.RaycastTarget = true;
+        ui.rctPanel = panel;
+        var ribbon = Picture("Ribbon", panel, "ribbon", new Vector2(540, 130), new Vector2(0, 290), sliced: true).Rect;
+        Caption("Title", ribbon, "rate.title", 40, new Vector2(420, 62), new Vector2(0, 12));
+        var stars = Node("Stars", panel, new Vector2(480, 90), new Vector2(0, 160));
+        for (int i = 0; i < 5; i++) Picture("Star" + i, stars, "star_full", new Vector2(78, 78), new Vector2(-180 + i * 90, i is 1 or 3 ? 8 : i == 2 ? 16 : 0));
+        var body = Caption("Body", panel, "rate.body", 30, new Vector2(500, 120), new Vector2(0, 40), color: Ink);
+        body.OutlineColor = null;
+        body.ShadowColor = new Color(1, 1, 1, 0.6f);
+        body.Wrap = true;
+        body.BestFit = false;
+        WideButton("RateItNow", panel, "green", "rate", "rate.now", new Vector2(420, 100), new Vector2(0, -90), ui.OnRateItNow);
+        WideButton("RemindMeLate", panel, "blue", "clock", "rate.later", new Vector2(260, 86), new Vector2(-134, -210), ui.OnRemindMeLate);
+        WideButton("NoThanks", panel, "grey", "close", "rate.no", new Vector2(260, 86), new Vector2(134, -210), ui.OnNoThanks);
         root.SceneObject.SetActive(false);
         return ui;
     }

@@ -55,6 +55,8 @@ internal static class ScreensShop
         var pages = Node("Pages", root, new Vector2(PanelWidth, PanelHeight + 120), new Vector2(0, -110));
         var scroll = BuildPanelAndList(pages, ui, gm, out var panel);
         scroll.txtTPlayerKnivesCount = count;
+        // The apple buttons (the rewards build them) lie over the whole shop and show on the apple page only.
+        scroll.objTomatoBtns = Full("TomatoBtns", root).SceneObject;
         for (int i = 0; i < Pages.Length; i++) ui.lstObjs.Add(Tab(pages, ui, i));
         ui.lstObjs.Add(panel);
         // The panel lies over the tabs: it is built first and moved into place by the first page selection.
@@ -109,11 +111,6 @@ internal static class ScreensShop
         title.ShadowColor = null;
         scroll.txtListName = title;
 
-        var more = Node("TomatoBtns", panel.Rect, new Vector2(150, 60), new Vector2(254, PanelHeight / 2 - 52));
-        var get = Button("BtnGetTomatoes", more, "btn_yellow", new Vector2(150, 60), Vector2.Zero, ui.OnBtnGetTomatoes, sliced: true);
-        Picture("Tomato", get.Transform, "tomato", new Vector2(44, 44), new Vector2(-46, 2));
-        Caption("Caption", get.Transform, "shop.more", 24, new Vector2(90, 40), new Vector2(18, 2));
-        scroll.objTomatoBtns = more.SceneObject;
 
         var progress = Node("Program", panel.Rect, new Vector2(ProgressWidth + 12, 40), new Vector2(0, PanelHeight / 2 - 112));
         Image(progress, "bar_frame", sliced: true);

@@ -107,7 +107,7 @@ public sealed class SDKMgr : Component
     public void ShowVideoForLife(Action<bool>? cb)
     {
         Funnel(RewardPlacements.Life, "req");
-        ShowRewardVideo(RewardPlacements.Life.Placement, RewardPlacements.Life.Offer(0), paid =>
+        ShowRewardVideo(RewardPlacements.Life.Placement, RewardPlacements.Life.Offer(GameManager.ContinueHearts), paid =>
         {
             Scene.Safe(cb, paid, "continue advert");
             Funnel(RewardPlacements.Life, "done");

@@ -50,7 +50,7 @@ public sealed class CircleSpin : Component
     public bool isBoss;
     public Color keyColor = Color.White;
     public bool isAdminTest;
-    public CircleCollider2D? colCircle;
+    public DiscCollider2D? colCircle;
     public bool isReady;
     public List<int> lstHinderIDCache = new();
     public int nCurStage;
@@ -61,7 +61,7 @@ public sealed class CircleSpin : Component
 
     private void DoInit()
     {
-        colCircle = SceneObject.GetComponent<CircleCollider2D>();
+        colCircle = SceneObject.GetComponent<DiscCollider2D>();
         sptCircle = SceneObject.GetComponent<SpriteRenderer>();
         clsCircleRun = SceneObject.GetComponent<CircleRun>();
         isReady = true;

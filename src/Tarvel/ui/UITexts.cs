@@ -72,7 +72,7 @@ public static class UITexts
         ["break.tip.2"] = ("Knives that pass through apples on the rim fill your basket.", "飞刀穿过边上的苹果，苹果就归你了。"),
         ["break.tip.3"] = ("A won stage gives one heart back.", "每过一关会恢复一颗心。"),
         ["break.tip.4"] = ("Challenges pit you against bosses for stars and rare knives.", "挑战模式直面首领，赢取星星和稀有飞刀。"),
-        ["break.offer.life"] = ("Continue with 4 hearts", "继续游戏，恢复4颗心"),
+        ["break.offer.life"] = ("Continue with {0} hearts", "继续游戏，恢复{0}颗心"),
         ["break.offer.knife"] = ("One step closer to this knife", "离这把飞刀更近一步"),
         ["break.offer.apples"] = ("+{0} tomatoes", "+{0}个番茄"),
         ["break.offer.daily"] = ("A bigger daily reward", "更丰厚的每日奖励"),
@@ -103,7 +103,6 @@ public static class UITexts
         ["shop.title.3"] = ("Video Knives", "视频飞刀"),
         ["shop.title.4"] = ("Starter Knives", "初始飞刀"),
         ["shop.collection"] = ("COLLECTION", "收藏"),
-        ["shop.more"] = ("+ MORE", "+ 更多"),
         ["shop.knives_unlocked"] = ("{0}/{1} Knives Unlocked", "已解锁飞刀 {0}/{1}"),
         ["shop.stages_cleared"] = ("{0}/{1} Stages Cleared", "已通关 {0}/{1}"),
         ["shop.knives_acquired"] = ("{0}/{1} Knives Acquired", "已获得飞刀 {0}/{1}"),
@@ -116,6 +115,27 @@ public static class UITexts
         ["challenges.boss"] = ("Boss {0}", "首领 {0}"),
         ["challenges.victory"] = ("CHALLENGE COMPLETE!", "挑战成功！"),
         ["challenges.next"] = ("NEXT CHALLENGE", "下一个挑战"),
+
+        // the leaderboard screen
+        ["rank.high_score"] = ("BEST SCORE", "最高得分"),
+        ["rank.max_stage"] = ("BEST STAGE", "最高关卡"),
+        ["rank.challenge"] = ("BOSS CHALLENGE", "首领挑战"),
+        ["rank.rank"] = ("RANK", "名次"),
+        ["rank.value"] = ("RESULT", "成绩"),
+        ["rank.date"] = ("DATE", "日期"),
+        ["rank.empty"] = ("No results yet: play a game!", "还没有成绩，快去玩一局吧！"),
+        ["rank.update"] = ("UPDATE", "更新成绩"),
+        ["rank.signing_in"] = ("Signing in to the leaderboards…", "正在登录排行榜…"),
+        ["rank.updated"] = ("Your score in leaderboard has updated.", "你的成绩已更新到排行榜。"),
+        ["rank.sign_in_first"] = ("Please sign in to the leaderboards first.", "请先登录排行榜。"),
+        ["rank.show"] = ("Show leaderboard.", "显示排行榜。"),
+
+        // the rating prompt
+        ["rate.title"] = ("ENJOYING TARVEL?", "喜欢这个游戏吗？"),
+        ["rate.body"] = ("Tell us what you think: rate the game on its page.", "告诉我们你的想法：去游戏主页给它评个分吧。"),
+        ["rate.now"] = ("RATE NOW", "去评分"),
+        ["rate.later"] = ("LATER", "稍后"),
+        ["rate.no"] = ("NO THANKS", "不了"),
 
         // the confirmation dialog
         ["dlg.ok"] = ("OK", "确定"),

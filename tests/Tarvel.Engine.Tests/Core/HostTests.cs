@@ -43,7 +43,7 @@ public class HostTests
     {
         // 8 s of play, then 30 s away from the window, then 2 s back: the 9 s countdown has seen only 10 s.
         var backend = new FocusScriptBackend(8 * 60 + 1, 38 * 60);
-        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1));
+        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
         Countdown c = null!;
         scene.Build(() => c = new SceneObject("Countdown").AddComponent<Countdown>());
         c.Begin();
@@ -65,7 +65,7 @@ public class HostTests
     public void A_scene_told_not_to_pause_runs_on_while_the_window_is_away_and_still_hears_of_it()
     {
         var backend = new FocusScriptBackend(60, 10 * 60);
-        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1)) { PauseWhenUnfocused = false };
+        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host)) { PauseWhenUnfocused = false };
         Countdown c = null!;
         scene.Build(() => c = new SceneObject("Countdown").AddComponent<Countdown>());
         c.Begin();

@@ -14,7 +14,7 @@ internal sealed class PhysicsFixture
     public PhysicsFixture(int seed = 1)
     {
         Scene = new Scene(new Services(new HeadlessBackend(), new Resources([]),
-            new DeviceInfo(Path.Combine(Path.GetTempPath(), "tarvel-physics-tests"), false, "0"), seed));
+            new DeviceInfo(Path.Combine(Path.GetTempPath(), "tarvel-physics-tests"), false, "0"), seed, TestScene.Host));
         Scene.CallbackFailed += (what, _) => Failures.Add(what);
     }
 
@@ -58,9 +58,9 @@ internal sealed class PhysicsFixture
         return c;
     }
 
-    public CircleCollider2D AddCircle(SceneObject o, float radius)
+    public DiscCollider2D AddCircle(SceneObject o, float radius)
     {
-        var c = o.AddComponent<CircleCollider2D>();
+        var c = o.AddComponent<DiscCollider2D>();
         c.Radius = radius;
         return c;
     }

@@ -78,7 +78,7 @@ public class TriggerReportTests
         item.SetActive(false);
         f.Step(3);
         item.SetActive(true);
-        item.GetComponent<CircleCollider2D>()!.Enabled = false;
+        item.GetComponent<DiscCollider2D>()!.Enabled = false;
         knife.Velocity = new Vector2(0, -40);
         f.Step(3);
 

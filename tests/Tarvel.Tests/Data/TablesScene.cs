@@ -91,7 +91,7 @@ public sealed class TablesScene : IDisposable
         tempDir = ProgramRunner.TempDir();
         GameEvents.Reset();
         GameManager.ReleaseInstance();
-        Scene = new Scene(new Services(new HeadlessBackend(), resources(tempDir), new DeviceInfo(Path.Combine(tempDir, "data"), true, "1.0"), seed));
+        Scene = new Scene(new Services(new HeadlessBackend(), resources(tempDir), new DeviceInfo(Path.Combine(tempDir, "data"), true, "1.0"), seed, TarvelHost.Settings));
         if (controller)
         {
             GameEvents.Raised += OnEvent;

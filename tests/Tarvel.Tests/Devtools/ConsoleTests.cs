@@ -8,7 +8,7 @@ public class ConsoleTests
     private const string DeviceId = "0123456789abcdef0123456789abcdef";
 
     /// <summary>A game whose installation is listed in the developer table (or not), at the main menu.</summary>
-    private static GameFixture Game(bool listed, bool developerMode = false, string[]? args = null)
+    internal static GameFixture Game(bool listed, bool developerMode = false, string[]? args = null)
     {
         var dir = ProgramRunner.TempDir();
         File.WriteAllText(Path.Combine(dir, "device_id"), DeviceId);
@@ -27,9 +27,9 @@ public class ConsoleTests
 
     private static TestLvScript Console(GameFixture g) => g.GM.clsTestLvScript!;
 
-    private static void Chord(GameFixture g) => g.Run(1, i =>
+    private static void Chord(GameFixture g, KeyMods mods = KeyMods.Ctrl | KeyMods.Shift) => g.Run(1, i =>
     {
-        i.Modifiers = KeyMods.Ctrl | KeyMods.Shift;
+        i.Modifiers = mods;
         i.AddKey(Key.D);
     });
 
@@ -43,6 +43,16 @@ public class ConsoleTests
     {
         var at = Canvas.ScreenRectOf(Console(g).clsInputField.Rect).Center;
         g.Tap(at.X, at.Y);
+    }
+
+    /// <summary>Clicks into the field, takes out what it holds key by key, types the text and presses Enter.</summary>
+    private static void TypeAndEnter(GameFixture g, string text)
+    {
+        TapField(g);
+        g.Key(Key.End);
+        for (int i = Console(g).clsInputField.Value.Length; i > 0; i--) g.Key(Key.Backspace);
+        Assert.Equal("", Console(g).clsInputField.Value);
+        Replay(g, "text " + text, "key Enter");
     }
 
     private static int Count(GameFixture g, string ev) => g.EventsNamed(ev).Count();
@@ -75,10 +85,16 @@ public class ConsoleTests
         Assert.Equal(listed, c.isAdmin);
         Assert.True(c.objConsole.ActiveSelf);
         Assert.Equal(label, c.txtInfo.Value);
+        var buzzes = new List<int>();
+        g.Scene.Device.Vibrated += buzzes.Add;
         Chord(g);
+        Assert.False(c.objConsole.ActiveSelf);
+        Chord(g, KeyMods.Ctrl);
+        Chord(g, KeyMods.Ctrl | KeyMods.Shift | KeyMods.Alt);
         Assert.False(c.objConsole.ActiveSelf);
         Chord(g);
         Assert.True(c.objConsole.ActiveSelf);
+        Assert.Equal(new[] { DeviceInfo.DefaultVibrationMs, DeviceInfo.DefaultVibrationMs }, buzzes);
         g.Press("BtnPlay");
         g.RunUntil(() => g.GM.canThrowKnife, 120, "first knife");
         Assert.NotNull(g.Scene.Find("BtnWin", activeOnly: true));
@@ -121,16 +137,26 @@ public class ConsoleTests
     {
         using var g = InStage();
         g.Press("RunClick");
-        TapField(g);
-        // Clear the default script, then type with blanks after the commas and submit with Enter.
-        g.Key(Key.End);
-        for (int i = 0; i < TestLvScript.DefaultScript.Length; i++) g.Key(Key.Backspace);
-        Assert.Equal("", Console(g).clsInputField.Value);
-        Replay(g, "text +c, 3, 150; Kc, 0; cc, 7", "key Enter");
+        TypeAndEnter(g, "+c, 3, 150; Kc, 0; cc, 7");
         Assert.Equal("+c,3,150;Kc,0;cc,7", Console(g).clsInputField.Value);
         Assert.Equal("+c,3,150;Kc,0;cc,7", g.GM.clsCircleSpin.clsCircleRun!.curLan);
         Assert.Equal(7, g.GM.GetCircleHP());
         Assert.Equal(1, g.GM.Record.nStage);
+    }
+
+    [Theory]
+    [InlineData("r,0;cc,3", 3)]
+    [InlineData("+c,x,5;cc,3", 3)]
+    [InlineData("+c,3,100;cc,0", 1)]
+    public void A_broken_typed_script_runs_what_it_can(string typed, int knives)
+    {
+        using var g = InStage();
+        g.Press("RunClick");
+        TypeAndEnter(g, typed);
+        g.RunSeconds(1);
+        Assert.Equal(knives, g.GM.GetCircleHP());
+        Assert.Equal($"{knives}/{knives}", g.GM.clsUIGame.clsHPProgress.txtNum!.Value);
+        Assert.True(g.GM.canThrowKnife);
     }
 
     [Fact]

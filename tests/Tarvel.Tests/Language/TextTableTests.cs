@@ -32,7 +32,7 @@ public partial class TextTableTests
     public void Every_text_of_the_game_is_drawn_by_a_font_that_has_its_glyphs()
     {
         var resources = Resources.ForApp();
-        var faces = new[] { FontFaces.Regular, FontFaces.Bold, FontFaces.Wide }
+        var faces = new[] { TarvelHost.Settings.Fonts.Regular, TarvelHost.Settings.Fonts.Bold, TarvelHost.Settings.Fonts.Wide }
             .ToDictionary(f => f, f => new FontCmap(resources.FindFile(f, FontFaces.Extension) ?? throw new FileNotFoundException(f)));
 
         using var g = new GameFixture().Start();
@@ -56,7 +56,7 @@ public partial class TextTableTests
                 // Labels are bold and the body texts regular, so both Latin cuts must have every character.
                 foreach (bool bold in new[] { false, true })
                 {
-                    var face = FontFaces.FaceOf(c, bold);
+                    var face = TarvelHost.Settings.Fonts.FaceOf(c, bold);
                     if (!faces[face].Has(c)) missing.Add($"{where}: '{c}' (U+{(int)c:X4}) not in {face}");
                 }
             }
@@ -67,8 +67,8 @@ public partial class TextTableTests
     public void The_font_check_sees_a_missing_glyph()
     {
         var resources = Resources.ForApp();
-        var latin = new FontCmap(resources.FindFile(FontFaces.Regular, FontFaces.Extension)!);
-        var wide = new FontCmap(resources.FindFile(FontFaces.Wide, FontFaces.Extension)!);
+        var latin = new FontCmap(resources.FindFile(TarvelHost.Settings.Fonts.Regular, FontFaces.Extension)!);
+        var wide = new FontCmap(resources.FindFile(TarvelHost.Settings.Fonts.Wide, FontFaces.Extension)!);
         Assert.True(latin.Has('A') && latin.Has('é') && wide.Has('刀') && wide.Has('！'));
         Assert.False(latin.Has('刀'));
         // A private-use character is in no font.

@@ -120,4 +120,23 @@ public class RewardAdvertTests
         Assert.Equal(ScreensMenu.AdsCoins, g.Record.nApple);
         Assert.Single(Grants(g));
     }
+
+    [Theory]
+    [InlineData(BreakMode.Break, RewardsScene.ShopAdsCoins)]
+    [InlineData(BreakMode.Off, 0)]
+    public void The_shop_s_advert_button_is_enabled_only_with_an_advert_ready_and_pays_its_apples_once(BreakMode mode, int apples)
+    {
+        using var g = StartAt(Day1, breakMode: mode);
+        g.Press("BtnShop");
+        g.RunSeconds(1.5f);
+        // The apple buttons are on the apple page.
+        g.Press("RBtnClick0");
+        var ani = g.Scene.Find("AdsBtnClick" + RewardsScene.ShopAdsCoins, activeOnly: true)!.GetComponent<Tarvel.Engine.Animator>()!;
+        Assert.Equal(mode == BreakMode.Off ? UIMain.AdsOff : UIMain.AdsOn, ani.CurrentState);
+        g.Run(3, i => i.Press("AdsBtnClick" + RewardsScene.ShopAdsCoins));
+        if (mode != BreakMode.Off) Collect(g);
+        g.RunSeconds(1);
+        Assert.Equal(apples, g.Record.nApple);
+        Assert.Equal(apples == 0 ? 0 : 1, g.EventsNamed("ad_request").Count());
+    }
 }

@@ -15,7 +15,8 @@ public static class RewardRun
         BreakMode breakMode = BreakMode.Break)
     {
         var g = new GameFixture(seed, dataDir);
-        ((AdsBreak)AdsController.Instance!).eBreakMode = breakMode;
+        // The break mode is a desktop setting, which the game applies as it starts.
+        g.GM.clsDesktopSettingsMgr.Change(s => s.BreakMode = breakMode, write: false);
         clock = new FixedClock(DateTime.SpecifyKind(local, DateTimeKind.Utc));
         g.GM.clsSaveLoadManager.Clock = clock;
         return g.Start();

@@ -44,7 +44,7 @@ public sealed class SaveRun : IDisposable
     {
         listener = (ev, fields) => Events.Add((ev, fields.ToDictionary(f => f.Key, f => f.Value)));
         GameEvents.Raised += listener;
-        Scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(dataDir, true, "1.0"), 1));
+        Scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(dataDir, true, "1.0"), 1, TarvelHost.Settings));
         SaveLoadManager? manager = null;
         Scene.Build(() => manager = new SceneObject("GameManager").AddComponent<SaveLoadManager>());
         Manager = manager!;

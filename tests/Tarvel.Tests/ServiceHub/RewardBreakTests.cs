@@ -178,19 +178,40 @@ public sealed class RewardBreakTests
     [Fact]
     public void Esc_or_quitting_closes_the_break_unpaid()
     {
-        using var g = new GameFixture().Start();
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         var answers = new List<bool>();
         g.GM.clsSDKMgr.ShowVideoHeartFullFromGaming(answers.Add);
         g.RunSeconds(6f);
         g.Key(Key.Escape);
         Assert.Equal(new[] { false }, answers);
-        Assert.False(g.GM.clsUIManager.IsUIShow(AniUITag.GAME), "Esc went to the break, not to the screen beneath");
+        g.Run(5);
+        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.GAME), "Esc went to the screen beneath as well");
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf, "Esc asked to leave the game as well");
 
         g.GM.clsSDKMgr.ShowVideoHeartFullFromGaming(answers.Add);
         g.RunSeconds(6f);
         g.Host.Run(maxFrames: 1);
         Assert.Equal(new[] { false, false }, answers);
         Assert.Null(g.Scene.Modal);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_collects_once_the_countdown_is_over_and_never_throws_beneath(Key key)
+    {
+        using var g = ScreenFlowTests.InGame(new GameFixture().Start());
+        g.RunUntil(() => g.GM.canThrowKnife, 240, "the first knife");
+        var answers = new List<bool>();
+        g.GM.clsSDKMgr.ShowVideoHeartFullFromGaming(answers.Add);
+        g.Key(key);
+        g.RunSeconds(4.9f);
+        g.Key(key);
+        Assert.Empty(answers);
+        g.RunSeconds(0.2f);
+        g.Key(key);
+        Assert.Equal(new[] { true }, answers);
+        Assert.Empty(g.EventsNamed("throw"));
     }
 
     [Fact]
@@ -281,6 +302,17 @@ public sealed class RewardBreakTests
         Assert.Equal(new[] { mode == BreakMode.Instant }, answers);
         Assert.False(Break.IsShowing);
         Assert.Empty(g.EventsNamed("ad_break"));
+    }
+
+    [Fact]
+    public void A_second_advert_controller_removes_itself_and_leaves_the_first_in_charge()
+    {
+        using var g = new GameFixture().Start();
+        var first = AdsController.Instance;
+        Engine.SceneObject? second = null;
+        g.Scene.Build(() => second = new Engine.SceneObject("AdsController2").AddComponent<AdsBreak>().SceneObject);
+        Assert.Same(first, AdsController.Instance);
+        Assert.True(second!.IsDestroyed);
     }
 
     [Fact]

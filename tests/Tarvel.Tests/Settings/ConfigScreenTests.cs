@@ -125,9 +125,12 @@ public class ConfigScreenTests
                 modes.Add(Config(g).txtBreakMode.Value);
             }
             Assert.Equal(new[] { "INSTANT", "OFF", "BREAK", "INSTANT" }, modes);
-            Assert.Equal(DesktopSettings.BreakModeInstant, g.GM.clsDesktopSettingsMgr.Settings.BreakMode);
+            Assert.Equal(BreakMode.Instant, g.GM.clsDesktopSettingsMgr.Settings.BreakMode);
+            Assert.Equal(BreakMode.Instant, ((AdsBreak)AdsController.Instance!).eBreakMode);
+            Assert.False(g.GM.clsSDKMgr.SceneObject.GetComponent<EventAnalytics>()!.bEnabled);
             var file = DesktopSettings.Load(dir);
-            Assert.Equal((false, false, "instant"), (file.PauseOnFocusLoss, file.Analytics, file.BreakMode));
+            Assert.Equal((false, false, BreakMode.Instant), (file.PauseOnFocusLoss, file.Analytics, file.BreakMode));
+            Assert.Contains("\"break_mode\": \"instant\"", File.ReadAllText(Path.Combine(dir, DesktopSettings.FileName)));
         }
         using var again = Open(new GameFixture(dataDir: dir).Start());
         Assert.False(again.Scene.Find("TurnPauseAway")!.GetComponent<SlideBtn>()!.isOn);
@@ -159,7 +162,7 @@ public class ConfigScreenTests
         {
             var r = track.Rect;
             var p = track.TransformPoint(new Vector3(r.X + r.Width * share, 0, 0));
-            return new Vector2(p.X + Services.VirtualSize.X / 2, Services.VirtualSize.Y / 2 - p.Y);
+            return new Vector2(p.X + TarvelHost.VirtualSize.X / 2, TarvelHost.VirtualSize.Y / 2 - p.Y);
         }
         g.Run(1, i => i.SetPointer(ScreenAt(0.9f), true));
         for (int k = 1; k <= 8; k++)
@@ -179,6 +182,7 @@ public class ConfigScreenTests
     {
         using var g = Open(new GameFixture().Start());
         Assert.Contains(g.EventsNamed("screen"), e => Equals(e["tag"], "CONFIG"));
+        Assert.Equal("Ver 1.0(d)", Config(g).txtVersion.Value);
         g.Key(Tarvel.Engine.Key.Escape);
         g.RunSeconds(1f);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));

@@ -16,7 +16,7 @@ public class DesktopSettingsTests
             {
                 s.MusicVolume = 0.25f;
                 s.EffectsVolume = 0.6f;
-                s.BreakMode = DesktopSettings.BreakModeInstant;
+                s.BreakMode = BreakMode.Instant;
                 s.Analytics = false;
                 s.PauseOnFocusLoss = false;
                 s.DeveloperMode = true;
@@ -29,11 +29,13 @@ public class DesktopSettingsTests
         }
         using var again = new GameFixture(dataDir: dir).Start();
         var r = again.GM.clsDesktopSettingsMgr.Settings;
-        Assert.Equal((0.25f, 0.6f, "instant", false, false, true), (r.MusicVolume, r.EffectsVolume, r.BreakMode, r.Analytics, r.PauseOnFocusLoss, r.DeveloperMode));
+        Assert.Equal((0.25f, 0.6f, BreakMode.Instant, false, false, true), (r.MusicVolume, r.EffectsVolume, r.BreakMode, r.Analytics, r.PauseOnFocusLoss, r.DeveloperMode));
         Assert.Equal((true, 600, 1000, -1200, 40), (r.FullScreen, r.WindowWidth, r.WindowHeight, r.WindowX!.Value, r.WindowY!.Value));
         Assert.Equal(0.25f, again.Scene.Audio.MusicVolume);
         Assert.Equal(0.6f, again.Scene.Audio.EffectsVolume);
         Assert.False(again.Scene.PauseWhenUnfocused);
+        Assert.Equal(BreakMode.Instant, ((AdsBreak)AdsController.Instance!).eBreakMode);
+        Assert.False(again.GM.clsSDKMgr.SceneObject.GetComponent<EventAnalytics>()!.bEnabled);
     }
 
     [Fact]
@@ -42,7 +44,7 @@ public class DesktopSettingsTests
         var dir = ProgramRunner.TempDir();
         using var g = new GameFixture(dataDir: dir).Start();
         var s = g.GM.clsDesktopSettingsMgr.Settings;
-        Assert.Equal((false, 450, 800, 1f, 1f, "break", true, true, false),
+        Assert.Equal((false, 450, 800, 1f, 1f, BreakMode.Break, true, true, false),
             (s.FullScreen, s.WindowWidth, s.WindowHeight, s.MusicVolume, s.EffectsVolume, s.BreakMode, s.Analytics, s.PauseOnFocusLoss, s.DeveloperMode));
         Assert.Null(s.WindowX);
         Assert.True(File.Exists(SettingsFile(dir)));
@@ -62,7 +64,7 @@ public class DesktopSettingsTests
         File.WriteAllText(SettingsFile(dir), damaged);
         using var g = new GameFixture(dataDir: dir).Start();
         var s = g.GM.clsDesktopSettingsMgr.Settings;
-        Assert.Equal((1f, "break", true), (s.MusicVolume, s.BreakMode, s.PauseOnFocusLoss));
+        Assert.Equal((1f, BreakMode.Break, true), (s.MusicVolume, s.BreakMode, s.PauseOnFocusLoss));
         var written = JsonDocument.Parse(File.ReadAllText(SettingsFile(dir))).RootElement;
         Assert.Equal(1f, written.GetProperty("music_volume").GetSingle());
         Assert.True(written.GetProperty("pause_on_focus_loss").GetBoolean());
@@ -77,7 +79,7 @@ public class DesktopSettingsTests
               "window_x": 100, "developer_mode": true, "analytics": false }
             """);
         var s = DesktopSettings.Load(dir);
-        Assert.Equal((1f, 0f, "break", 450, 800), (s.MusicVolume, s.EffectsVolume, s.BreakMode, s.WindowWidth, s.WindowHeight));
+        Assert.Equal((1f, 0f, BreakMode.Break, 450, 800), (s.MusicVolume, s.EffectsVolume, s.BreakMode, s.WindowWidth, s.WindowHeight));
         // A corner with only one coordinate is no place.
         Assert.Null(s.WindowX);
         Assert.Equal((true, false), (s.DeveloperMode, s.Analytics));

@@ -40,6 +40,7 @@ public class ShopPageTests
         Assert.Equal(scroll.lstKeyDarkColors[page], scroll.txtListName.Color);
         Assert.All(scroll.lstNeedChgColorObjs, img => Assert.Equal(scroll.lstKeyColors[page], img.Color));
         Assert.Equal(page == 0, scroll.objTomatoBtns.ActiveSelf);
+        Assert.Equal(page == 0, g.Scene.Find("AdsBtnClick" + RewardsScene.ShopAdsCoins, activeOnly: true) != null);
         // The tab of the page is drawn over the panel, the panel over the other tabs.
         var order = shop.lstObjs[0].Parent!.Children;
         Assert.Same(shop.lstObjs[page], order[^1]);

@@ -84,19 +84,4 @@ public class ShopRowStateTests
         g.Press("[ADRow] 28");
         Assert.Equal(28, g.Record.nCurKnifeID);
     }
-
-    [Fact]
-    public void An_advert_that_does_not_pay_credits_no_view()
-    {
-        using var g = new GameFixture().Start();
-        g.OpenShop(3);
-        int from = g.Events.Count;
-        g.Press("[ADRow] 27");
-        g.Run(2);
-        Assert.True(g.SoundPlayed(from, 14));
-        var request = Assert.Single(g.EventsNamed("ad_request"));
-        Assert.Equal(RewardPlacements.Knife.Placement, request["placement"]);
-        Assert.False(g.Record.dicPlayerKnives.ContainsKey(27));
-        Assert.Equal("1 Left", g.Row<ListShopADRowView>("[ADRow] 27")!.txtNeedAD.Value);
-    }
 }

@@ -12,7 +12,7 @@ public sealed class SpinRig
 
     public SpinRig(int seed = 1)
     {
-        Scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), seed));
+        Scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), seed, TarvelHost.Settings));
         Scene.Build(() =>
         {
             Holder = new SceneObject("PlayField");

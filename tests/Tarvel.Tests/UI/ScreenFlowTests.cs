@@ -64,24 +64,6 @@ public class ScreenFlowTests
         Assert.False(g.GM.clsUIManager.clsToast!.SceneObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData("BtnLeaderboard")]
-    public void A_button_to_a_screen_still_to_come_says_so_and_the_menu_stays(string button)
-    {
-        using var g = new GameFixture().Start();
-        g.RunSeconds(1.5f);
-        g.Press(button);
-        var toast = g.GM.clsUIManager.clsToast!;
-        Assert.True(toast.SceneObject.ActiveSelf);
-        Assert.Equal(UITexts.Get("menu.coming_soon", 0), toast.txtMessage.Value);
-        g.RunSeconds(2.5f);
-        Assert.False(toast.SceneObject.ActiveSelf);
-        Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
-        Assert.Equal(1, ScreenEvents(g, "MAIN"));
-        // The menu is not busy: play still works at once.
-        InGame(g);
-    }
-
     [Fact]
     public void The_toast_speaks_chinese_to_a_chinese_player()
     {

@@ -12,13 +12,13 @@ internal sealed class WidgetScene
 
     public WidgetScene()
     {
-        Scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1));
+        Scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TarvelHost.Settings));
         Scene.Build(() =>
         {
             var o = new SceneObject("Canvas", rect: true);
             o.AddComponent<Canvas>();
             Canvas = o.RectTransform!;
-            Canvas.SizeDelta = Services.VirtualSize;
+            Canvas.SizeDelta = TarvelHost.VirtualSize;
         });
     }
 

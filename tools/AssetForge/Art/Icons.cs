@@ -121,7 +121,13 @@ public static class Icons
 
     private static SKPath Video() => Minus(Union(Ink.RoundRect(12, 32, 78, 64, 12), Ink.Poly((84, 56), (116, 36), (116, 92), (84, 72))), Ink.Poly((40, 48), (62, 64), (40, 80)));
 
-    private static SKPath Gift() => Union(Ink.RoundRect(20, 52, 88, 58, 6), Ink.RoundRect(14, 38, 100, 20, 5), Ink.Oval(48, 30, 18, 12), Ink.Oval(80, 30, 18, 12));
+    /// <summary>A box and its lid with the ribbon's slot down the middle, and a bow of two loops on top.</summary>
+    private static SKPath Gift()
+    {
+        var box = Union(Ink.RoundRect(20, 58, 88, 52, 6), Ink.RoundRect(14, 38, 100, 18, 5));
+        var bow = Minus(Union(Ink.Oval(47, 28, 18, 11), Ink.Oval(81, 28, 18, 11)), Union(Ink.Oval(47, 28, 8, 4), Ink.Oval(81, 28, 8, 4)));
+        return Union(Minus(box, Ink.RoundRect(C - 6, 34, 12, 80, 0)), bow);
+    }
 
     private static SKPath Calendar()
     {

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// A resizable window (default 450×800) that letterboxes the 720×1280 virtual screen, F11 for full screen,
+/// A resizable window (default 450×800) that letterboxes the game's virtual screen, F11 for full screen,
 /// 60 frames per second, with sound when the machine has a device.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IWindowControl
@@ -17,7 +17,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private WindowPlacement windowed;
 
     /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
-    public RaylibBackend(string title, Resources resources, WindowPlacement? start = null, bool hidden = false)
+    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false)
     {
         int width = start?.Width ?? 450, height = start?.Height ?? 800;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -31,7 +31,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
-        renderer = new RaylibRenderer(resources);
+        renderer = new RaylibRenderer(resources, host);
         audio = new RaylibAudio();
     }
 

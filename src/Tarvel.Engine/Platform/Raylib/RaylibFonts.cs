@@ -15,11 +15,11 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private bool dirty = true, loaded;
     private int bakedSize;
 
-    public RaylibFonts(Resources resources)
+    public RaylibFonts(Resources resources, FontFaces faces)
     {
-        regularFile = resources.FindFile(FontFaces.Regular, FontFaces.Extension);
-        boldFile = resources.FindFile(FontFaces.Bold, FontFaces.Extension) ?? regularFile;
-        wideFile = resources.FindFile(FontFaces.Wide, FontFaces.Extension);
+        regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
+        boldFile = resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile;
+        wideFile = resources.FindFile(faces.Wide, FontFaces.Extension);
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);

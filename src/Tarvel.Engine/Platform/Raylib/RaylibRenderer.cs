@@ -22,16 +22,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private float scale = 1, offX, offY;
     private BlendMode current = BlendMode.Alpha;
 
-    public RaylibRenderer(Resources resources)
+    private readonly Vector2 virtualSize;
+
+    public RaylibRenderer(Resources resources, HostSettings host)
     {
-        fonts = new RaylibFonts(resources);
+        virtualSize = host.VirtualSize;
+        fonts = new RaylibFonts(resources, host.Fonts);
         flat = RL.LoadShaderFromMemory(null, FlatFragment);
     }
 
     public void UpdateViewport()
     {
         float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        var v = Services.VirtualSize;
+        var v = virtualSize;
         scale = Math.Min(w / v.X, h / v.Y);
         offX = (w - v.X * scale) / 2f;
         offY = (h - v.Y * scale) / 2f;
@@ -46,7 +49,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fonts.ReloadIfNeeded(scale);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var v = Services.VirtualSize;
+        var v = virtualSize;
         DrawQuad(null, default, Vector2.Zero, new Vector2(v.X, 0), v, new Vector2(0, v.Y), clear, BlendMode.Alpha);
         current = BlendMode.Alpha;
         clips.Clear();

@@ -141,12 +141,7 @@ public sealed class UIMain : AniUI
 
     // ---- the advert button ----
 
-    private void CheckAdsEnable()
-    {
-        bool ready = GM.clsSDKMgr.IsRewardVideoFilled();
-        if (ready && !aniBtnAds.IsInState(AdsOn)) aniBtnAds.SetTrigger("OnEnable");
-        else if (!ready && !aniBtnAds.IsInState(AdsOff)) aniBtnAds.SetTrigger("OnDisable");
-    }
+    private void CheckAdsEnable() => BtnAdsForCoin.ShowReady(aniBtnAds, GM.clsSDKMgr.IsRewardVideoFilled());
 
     /// <summary>The advert button; coins is its own setting, the apples one advert gives.</summary>
     public void OnAdsBtnClick(int coins)

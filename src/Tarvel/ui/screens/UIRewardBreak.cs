@@ -7,7 +7,7 @@ namespace Tarvel;
 /// <summary>
 /// The rewarded break: a modal card over whatever asked for it. The game underneath stands still while it shows.
 /// It names what it pays for, counts down over a knife of the collection or a tip, then offers Collect; Close is
-/// there from the start, and Esc or quitting the game closes it too. It ends exactly once, paid only by Collect.
+/// there from the start, and Esc or quitting the game closes it too; Enter or Space collects. It ends exactly once, paid only by Collect.
 /// </summary>
 public sealed class UIRewardBreak : Component
 {
@@ -61,9 +61,16 @@ public sealed class UIRewardBreak : Component
     protected override void Update()
     {
         if (!IsShowing) return;
-        if (Scene.Input.WasPressed(Key.Escape))
+        var input = Scene.Input;
+        if (input.WasPressed(Key.Escape))
         {
             End(false);
+            return;
+        }
+        // With no button in keyboard focus, Enter or Space takes the reward once it is offered.
+        if (CanCollect && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space)))
+        {
+            End(true);
             return;
         }
         float dt = Time.UnscaledDeltaTime;

@@ -7,7 +7,7 @@ namespace Tarvel;
 /// turns; the background button with its number; and under them the desktop's own settings (full screen, the two
 /// volumes, how a rewarded break answers, analytics, pausing while away), each written to the settings file at once.
 /// </summary>
-public sealed class UIConfig : AniUI
+public sealed partial class UIConfig : AniUI
 {
     public UIGroup clsTopBar = null!;
     public UIGroup clsBottom = null!;
@@ -30,8 +30,8 @@ public sealed class UIConfig : AniUI
     private const int OpenSound = SoundClip.PanelWhoosh;
     private const int ToggleSound = SoundClip.Toggle;
 
-    /// <summary>The caption of each break mode, in the order the button cycles through them.</summary>
-    private static readonly string[] BreakModeKeys = ["config.break_break", "config.break_instant", "config.break_off"];
+    /// <summary>The break modes in the order the button cycles through them.</summary>
+    private static readonly BreakMode[] BreakModes = Enum.GetValues<BreakMode>();
 
     private static GameManager GM => GameManager.Inst!;
     private static SaveLoadManager Save => GM.clsSaveLoadManager;
@@ -44,6 +44,7 @@ public sealed class UIConfig : AniUI
         GM.PlaySnd(OpenSound);
         clsBgCommon ??= GM.clsUIManager.lstGameBks.OfType<BgCommon>().FirstOrDefault();
         ShowBgID(clsBgCommon?.nCurIdx ?? 0);
+        txtVersion.SceneObject.GetComponent<GVersion>()?.UpdateVerStr(GM.clsSDKMgr.sChannel);
         var rec = GM.Record;
         Set(sldBtnSnd, rec.bSoundOn);
         Set(sldBtnMusic, Save.GetMusic());
@@ -182,14 +183,12 @@ public sealed class UIConfig : AniUI
     /// <summary>The break-mode button: break, instant, off and round again.</summary>
     public void OnBtnBreakMode()
     {
-        var modes = DesktopSettings.BreakModes;
-        string next = modes[(Array.IndexOf(modes, Desktop.Settings.BreakMode) + 1) % modes.Length];
+        var next = BreakModes[(Array.IndexOf(BreakModes, Desktop.Settings.BreakMode) + 1) % BreakModes.Length];
         Toggle(s => s.BreakMode = next);
         ShowBreakMode(next);
     }
 
-    private void ShowBreakMode(string mode) =>
-        UITexts.Show(txtBreakMode, BreakModeKeys[Math.Max(0, Array.IndexOf(DesktopSettings.BreakModes, mode))]);
+    private void ShowBreakMode(BreakMode mode) => UITexts.Show(txtBreakMode, "config.break_" + mode.ToString().ToLowerInvariant());
 
     public void OnTurnAnalyticsOn() => Toggle(s => s.Analytics = true);
 

@@ -49,9 +49,6 @@ public sealed class UIShop : AniUI
 
     public void UpdateList() => OnRBtnClick(lastIdx);
 
-    /// <summary>The apple page's button: apples are collected in play.</summary>
-    public void OnBtnGetTomatoes() => GameManager.Inst!.PlayClasicFromShop();
-
     public void UpdateKnivesTag()
     {
         var gm = GameManager.Inst!;

@@ -1,0 +1,9 @@
+namespace Tarvel;
+
+// The rating prompt over the screens.
+public sealed partial class GameManager
+{
+    public InGameRating? clsInGameRating;
+
+    partial void OpenRatingDialog() => clsInGameRating?.ShowMe();
+}

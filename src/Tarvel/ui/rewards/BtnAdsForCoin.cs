@@ -1,0 +1,41 @@
+using Tarvel.Engine;
+
+namespace Tarvel;
+
+/// <summary>
+/// The shop's advert-for-apples button: while it is shown it checks twice a second whether an advert is ready
+/// and looks enabled or disabled to match; a tap on the enabled button plays the advert, and the services hub
+/// pays the apples when it has been watched.
+/// </summary>
+public sealed class BtnAdsForCoin : Component
+{
+    private const float CheckInterval = 0.5f;
+
+    public Animator aniBtnAds = null!;
+
+    protected override void OnEnable()
+    {
+        CancelInvoke();
+        CheckAdsEnable();
+        InvokeRepeating(CheckAdsEnable, CheckInterval, CheckInterval);
+    }
+
+    protected override void OnDisable() => CancelInvoke();
+
+    private void CheckAdsEnable() => ShowReady(aniBtnAds, GameManager.Inst!.clsSDKMgr.IsRewardVideoFilled());
+
+    /// <summary>Moves an advert button's animator to its enabled or disabled look, unless it is there already.</summary>
+    public static void ShowReady(Animator ani, bool ready)
+    {
+        if (ready && !ani.IsInState(UIMain.AdsOn)) ani.SetTrigger("OnEnable");
+        else if (!ready && !ani.IsInState(UIMain.AdsOff)) ani.SetTrigger("OnDisable");
+    }
+
+    /// <summary>The button; coins is its own setting.</summary>
+    public void OnAdsBtnClick(int coins)
+    {
+        if (!aniBtnAds.IsInState(UIMain.AdsOn)) return;
+        aniBtnAds.SetTrigger("OnDisable");
+        GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromShop(coins);
+    }
+}
