@@ -41,7 +41,7 @@ public class FilledBarTests
     public void A_filled_bar_with_kept_ends_shrinks_whole_instead_of_being_cut(float amount, FillMethod method)
     {
         var backend = new LoggingBackend();
-        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1));
+        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
         bool across = method == FillMethod.Horizontal;
         // A 144 × 40 pill whose 20 px ends are kept (sideways), or its upright twin.
         var texture = new Texture("pill", across ? 144 : 40, across ? 40 : 144);
