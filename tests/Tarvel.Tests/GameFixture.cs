@@ -42,6 +42,8 @@ public sealed class GameFixture : IDisposable
             input?.Invoke(Scene.Input);
             Scene.Tick(Frame);
             Scene.Render();
+            // Saves reach the disk on a thread of their own; a test looks at the files as a frame leaves them.
+            GameManager.Inst?.clsSaveLoadManager?.FinishWrites();
         }
     }
 
