@@ -58,9 +58,10 @@ public sealed class CircleRun : Component
         if (DoFunc.Count == 0) RegFunc();
         StopAllRoutines();
         lstLanNodes.Clear();
+        nodesUsed = 0;
         curLan = lan;
         fDRate = drate;
-        var statements = lan.Split(';');
+        var statements = Statements(lan);
         for (int i = 0; i < statements.Length; i++)
         {
             var node = CreateLanNode(i, drate, statements[i]);
@@ -114,9 +115,8 @@ public sealed class CircleRun : Component
     /// One statement: a motion statement comes back as a node, a placement acts at once. A statement whose token and
     /// field count match nothing, or whose numbers do not parse, is skipped (it keeps its number).
     /// </summary>
-    private LanNode? CreateLanNode(int idx, float drate, string statement)
+    private LanNode? CreateLanNode(int idx, float drate, string[] f)
     {
-        var f = statement.Split(',');
         string cmd = f[0];
         try
         {
@@ -130,7 +130,10 @@ public sealed class CircleRun : Component
                 case ("*c", 2): return Node(idx, LanCommand.StopConst, Float(f[1]), 0f, 0f);
                 case ("Fc", 2): return Node(idx, LanCommand.ForeConst, Float(f[1]), 0f, 0f);
                 case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Speed(f[2], 1f));
-                case ("r", 2): return new LanNode { nIdx = idx, lanCmd = LanCommand.Return, nJump = Int(f[1]) };
+                case ("r", 2):
+                    var jump = Node(idx, LanCommand.Return, 0f, 0f, 0f);
+                    jump.nJump = Int(f[1]);
+                    return jump;
                 case ("kc", 2): aSetKnife?.Invoke(Int(f[1]), true); break;
                 case ("Kc", 2): aSetKnife?.Invoke(Int(f[1]), false); break;
                 case ("k", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), true); break;
@@ -145,7 +148,7 @@ public sealed class CircleRun : Component
         }
         catch (BadNumber e)
         {
-            Log.Info($"script statement {idx} '{statement}' skipped: '{e.Message}' is not a number");
+            Log.Info($"script statement {idx} '{string.Join(',', f)}' skipped: '{e.Message}' is not a number");
         }
         return null;
 
@@ -162,13 +165,36 @@ public sealed class CircleRun : Component
         T Limit<T>(T asked, T max, string what)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"script statement {idx} '{statement}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
+                $"script statement {idx} '{string.Join(',', f)}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
             return max;
         }
     }
 
-    private static LanNode Node(int idx, LanCommand cmd, float min, float max, float speed) =>
-        new() { nIdx = idx, lanCmd = cmd, fMin = min, fMax = max, fSpeed = speed };
+    private LanNode Node(int idx, LanCommand cmd, float min, float max, float speed)
+    {
+        var node = NextNode();
+        (node.nIdx, node.lanCmd, node.fMin, node.fMax, node.fSpeed, node.nJump) = (idx, cmd, min, max, speed, 0);
+        return node;
+    }
+
+    // A stage's script is split once and its nodes are used again by later scripts, so a stage's set-up makes no garbage.
+    private readonly Dictionary<string, string[][]> splitScripts = new();
+    private readonly List<LanNode> nodePool = new();
+    private int nodesUsed;
+
+    /// <summary>A script's statements, each split into its fields.</summary>
+    private string[][] Statements(string lan)
+    {
+        if (!splitScripts.TryGetValue(lan, out var statements))
+            splitScripts[lan] = statements = Array.ConvertAll(lan.Split(';'), st => st.Split(','));
+        return statements;
+    }
+
+    private LanNode NextNode()
+    {
+        if (nodesUsed == nodePool.Count) nodePool.Add(new LanNode());
+        return nodePool[nodesUsed++];
+    }
 
     /// <summary>a, or an integer drawn from a up to b − 1 when a &lt; b.</summary>
     private int Draw(string a, string b) => Random.Range(Int(a), Int(b));

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -89,10 +88,10 @@ public sealed class SlidingNumber : Component
     {
         txtNubmer ??= SceneObject.GetComponent<Text>();
         if (txtNubmer == null) return;
-        // Formatted only when the whole number changes, so counting allocates a string per unit, not per frame.
+        // Written only when the whole number changes, and without a string.
         long shown = (long)Math.Round(fCurrentNumber, MidpointRounding.AwayFromZero);
         if (shown == written) return;
         written = shown;
-        txtNubmer.Value = fCurrentNumber.ToString("0", CultureInfo.InvariantCulture);
+        txtNubmer.SetNumber(shown);
     }
 }
