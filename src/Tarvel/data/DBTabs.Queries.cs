@@ -20,11 +20,14 @@ public sealed partial class DBTabs
 
     public Sprite? GetBossSprite(int bossid) => FindBoss(bossid)?.spt_head;
 
-    public string GetBossName(int bossid)
+    public string GetBossName(int bossid) => GetBossName(bossid, Chinese ? 1 : 0);
+
+    /// <summary>The name in English (language 0) or Chinese; "XXX" for an unknown boss.</summary>
+    public string GetBossName(int bossid, int language)
     {
         var b = FindBoss(bossid);
         if (b == null) return "XXX";
-        return Chinese ? b.cn_name : b.en_name;
+        return language != 0 ? b.cn_name : b.en_name;
     }
 
     public int GetBossSceneIdx(int bossid) => FindBoss(bossid)?.scene_idx ?? 0;

@@ -43,7 +43,7 @@ public sealed class AdsBreak : AdsController
             return;
         }
         var (picture, caption) = NextCard(nShown++);
-        clsUIRewardBreak.ShowMe(sOffer, picture, caption, fBreakSeconds, paid =>
+        clsUIRewardBreak.ShowMe(actOffer, picture, caption, fBreakSeconds, paid =>
         {
             if (paid) RewardedVideoRewarededEvent();
             RewardedVideoClosedEvent();

@@ -20,9 +20,7 @@ public abstract class AdsController : Component, AdsManager
     private bool inFlight;
 
     /// <summary>What the advert now showing pays for.</summary>
-    protected Func<int, string> sOffer = static _ => "";
-
-    public bool IsShowing => inFlight;
+    protected Func<int, string> actOffer = static _ => "";
 
     protected override void Awake()
     {
@@ -40,12 +38,6 @@ public abstract class AdsController : Component, AdsManager
         if (Instance == this) Instance = null;
     }
 
-    protected override void Start() => InitAds();
-
-    public void InitAds() => RealInitAds();
-
-    public void LoadVideoReward() => RealLoadVideoReward();
-
     public virtual bool IsLoadedVideoReward() => true;
 
     /// <summary>Shows one rewarded advert; success gets false at once when none is ready or one is already showing.</summary>
@@ -57,7 +49,7 @@ public abstract class AdsController : Component, AdsManager
             return;
         }
         isGetReward = false;
-        sOffer = offer;
+        actOffer = offer;
         callbackReward = success;
         inFlight = true;
         RealShowVideoReward();
@@ -85,7 +77,6 @@ public abstract class AdsController : Component, AdsManager
         Scene.Safe(cb, paid, "advert answer");
     }
 
-    protected virtual void RealInitAds() { }
-    protected virtual void RealLoadVideoReward() { }
-    protected virtual void RealShowVideoReward() { }
+    /// <summary>Shows the advert; the showing side then reports through the notification handlers.</summary>
+    protected abstract void RealShowVideoReward();
 }

@@ -1,4 +1,5 @@
 using Tarvel.Engine;
+using Tarvel.Tests.Shop;
 using Tarvel.Tests.UI;
 
 namespace Tarvel.Tests.Language;
@@ -77,6 +78,28 @@ public class LanguageSwitchTests
         Assert.Equal(text.cn_comment, dlg.txtComment.Value);
         Assert.Equal(UITexts.Get("dlg.yes", 1), dlg.objBtns.Transform.Find("ClickOK1")!.SceneObject.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(UITexts.Get("dlg.no", 1), dlg.objBtns.Transform.Find("ClickOK0")!.SceneObject.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void The_shop_s_page_title_progress_and_knife_texts_follow_a_switch_at_once()
+    {
+        using var g = new GameFixture().Start();
+        g.RunSeconds(1.5f);
+        var shop = g.OpenShop(page: 0);
+        g.RunSeconds(1f);
+        var scroll = shop.clsScrollShop;
+        var row = g.Row<ListShopTomatoRowView>("[ShopRow] 36")!;
+        var tabs = g.GM.clsDBTabs;
+        string Plain(string rich) => new Text { Value = rich }.PlainText;
+        Assert.Equal(scroll.lstEnListName[0], scroll.txtListName.Value);
+        Assert.Equal(Plain(tabs.GetKnifeInfo(36, 0)), row.txtComment.PlainText);
+        string progressEn = scroll.txtPageProgress.Value;
+
+        Switch(g, 1);
+        Assert.Equal(scroll.lstCnListName[0], scroll.txtListName.Value);
+        Assert.Equal(Plain(tabs.GetKnifeInfo(36, 1)), row.txtComment.PlainText);
+        Assert.NotEqual(progressEn, scroll.txtPageProgress.Value);
+        Assert.Contains(scroll.txtPageProgress.Value, c => FontFaces.IsWide(c));
     }
 
     [Fact]

@@ -305,6 +305,17 @@ public sealed class RewardBreakTests
     }
 
     [Fact]
+    public void A_second_advert_controller_removes_itself_and_leaves_the_first_in_charge()
+    {
+        using var g = new GameFixture().Start();
+        var first = AdsController.Instance;
+        Engine.SceneObject? second = null;
+        g.Scene.Build(() => second = new Engine.SceneObject("AdsController2").AddComponent<AdsBreak>().SceneObject);
+        Assert.Same(first, AdsController.Instance);
+        Assert.True(second!.IsDestroyed);
+    }
+
+    [Fact]
     public void The_full_heart_offer_after_a_boss_shows_nothing_and_never_answers()
     {
         using var g = new GameFixture().Start();

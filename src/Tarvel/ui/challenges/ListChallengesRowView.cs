@@ -27,8 +27,7 @@ public sealed class ListChallengesRowView : ListCellView
         var row = (ChallengesRowData)data;
         _rowData = row;
         nBossID = row.nBossId;
-        txtBossName.Value = GM.Record.nLanguageSel != 0 ? row.sCnName : row.sEnName;
-        Scene.Backend.Renderer.RequireGlyphs(txtBossName.PlainText);
+        UITexts.Show(txtBossName, language => language != 0 ? row.sCnName : row.sEnName);
         GM.clsSaveLoadManager.GetChallengeBossKilledInfo(nBossID, (unlock, bossid, starnum, _) =>
         {
             imgBossHead.Sprite = GM.clsDBTabs.GetBossSprite(bossid);

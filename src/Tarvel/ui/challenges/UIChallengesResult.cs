@@ -33,8 +33,8 @@ public abstract class UIChallengesResult : AniUI
         foreach (var a in lstAniStarFilleds) a.SetTrigger(EmptyTrigger);
         int boss = GM.nBossID;
         imgBossHead.Sprite = GM.clsDBTabs.GetBossSprite(boss);
-        txtBossName.Value = UITexts.Format("challenges.boss", UITexts.Language, GM.clsDBTabs.GetBossName(boss));
-        Scene.Backend.Renderer.RequireGlyphs(txtBossName.PlainText);
+        var tabs = GM.clsDBTabs;
+        UITexts.Show(txtBossName, language => UITexts.Format("challenges.boss", language, tabs.GetBossName(boss, language)));
         starIdx = 0;
         CancelInvoke();
     }

@@ -17,7 +17,6 @@ public abstract class ShopKnifeRowData : ListData
 {
     public int nKnifeID;
     public Sprite? sptKnife;
-    public string sComment = "";
     public Color cKeyColor = Color.White;
     public Color cKeyColorEx = Color.White;
 }

@@ -27,8 +27,9 @@ public abstract class ListShopRowView : ListCellView
         _rowData = row;
         nId = row.nKnifeID;
         imgKnife.Sprite = row.sptKnife;
-        txtComment.Value = row.sComment;
-        Scene.Backend.Renderer.RequireGlyphs(txtComment.PlainText);
+        var tabs = GM.clsDBTabs;
+        int id = row.nKnifeID;
+        UITexts.Show(txtComment, language => tabs.GetKnifeInfo(id, language));
         foreach (var img in lstNeedChgColorObjs) img.Color = row.cKeyColor;
         Draw(row);
     }
@@ -39,6 +40,13 @@ public abstract class ListShopRowView : ListCellView
     public abstract void OnItemClick();
 
     protected void ShowObtained(bool obtained) => imgKnife.Material = obtained ? null : matCucoloris;
+
+    /// <summary>A requirement of the text table in the page's dark key colour, in the player's language.</summary>
+    protected static void SetRequirement(Text txt, ShopKnifeRowData row, string key, params object?[] args)
+    {
+        UITexts.Show(txt, key, args);
+        txt.Color = row.cKeyColorEx;
+    }
 
     /// <summary>A requirement text in the page's dark key colour.</summary>
     protected void SetRequirement(Text txt, string value, ShopKnifeRowData row)

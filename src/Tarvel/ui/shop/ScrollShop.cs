@@ -59,8 +59,7 @@ public sealed class ScrollShop : Component, IListDataSource
         foreach (var img in lstNeedChgColorObjs) img.Color = key;
         txtListName.Color = dark;
         txtPageProgress.Color = dark;
-        txtListName.Value = rec.nLanguageSel != 0 ? At(lstCnListName, idx, "") : At(lstEnListName, idx, "");
-        Scene.Backend.Renderer.RequireGlyphs(txtListName.PlainText);
+        UITexts.Show(txtListName, language => language != 0 ? At(lstCnListName, idx, "") : At(lstEnListName, idx, ""));
         objTomatoBtns.SetActive(idx == GameManager.ClsApple);
         objProgram.SetActive(true);
         _data ??= new List<ListData>();
@@ -73,7 +72,6 @@ public sealed class ScrollShop : Component, IListDataSource
             if (row == null) continue;
             row.nKnifeID = k.id;
             row.sptKnife = gm.clsDBTabs.GetKnifeSprite(k.id);
-            row.sComment = gm.clsDBTabs.GetKnifeInfo(k.id, rec.nLanguageSel);
             row.cKeyColor = key;
             row.cKeyColorEx = dark;
             _data.Add(row);
@@ -82,8 +80,7 @@ public sealed class ScrollShop : Component, IListDataSource
         // An empty class gives an empty bar, not a division by zero.
         float width = total == 0 ? 0f : fFullMaskWidth * got / total;
         rctProgressMask.SizeDelta = new Vector2(width, rctProgressMask.SizeDelta.Y);
-        txtPageProgress.Value = UITexts.Format(PageProgressKey(idx), UITexts.Language, got, total);
-        Scene.Backend.Renderer.RequireGlyphs(txtPageProgress.PlainText);
+        UITexts.Show(txtPageProgress, PageProgressKey(idx), got, total);
         scroller?.ReloadData();
     }
 

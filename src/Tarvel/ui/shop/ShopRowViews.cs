@@ -86,7 +86,7 @@ public sealed class ListShopLevelRowView : ListShopRowView
         int need = ((ShopLevelRowData)row).nNeedLevelID;
         bool won = need == -1;
         objLevel.SetActive(!won);
-        if (!won) SetRequirement(txtNeedLevel, UITexts.Format("shop.clear_stage", UITexts.Language, need + 1), row);
+        if (!won) SetRequirement(txtNeedLevel, row, "shop.clear_stage", need + 1);
         ShowObtained(won);
         UpdateKnivesTag();
     }
@@ -126,7 +126,7 @@ public sealed class ListShopADRowView : ListShopRowView
         nNeedAD = ((ShopADRowData)row).nNeedAD;
         bool complete = nNeedAD == -1;
         objAD.SetActive(!complete);
-        if (!complete) SetRequirement(txtNeedAD, UITexts.Format("shop.ads_left", UITexts.Language, nNeedAD), row);
+        if (!complete) SetRequirement(txtNeedAD, row, "shop.ads_left", nNeedAD);
         ShowObtained(complete);
         bool open = GM.clsSaveLoadManager.IsAdKnifeUnLock(nId, nNeedAD);
         txtNeedAD.SceneObject.SetActive(open);
