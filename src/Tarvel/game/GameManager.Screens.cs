@@ -145,7 +145,7 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIPlayLost();
     }
 
-    // Until the challenge result screens exist a finished challenge returns to the menu.
+    // A scene without the challenge result screens sends a finished challenge back to the menu.
     private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 
     private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
