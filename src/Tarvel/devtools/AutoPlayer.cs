@@ -61,7 +61,11 @@ public sealed class AutoPlayer : Component
         if (gm.clsInGameRating is { IsShown: true }) PressAfterAMoment("RemindMeLate");
         else if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
         else if (screens.IsUIShow(AniUITag.PLAYLOST)) NextGame("RestartGame");
-        else if (screens.clsUIBossDefeated.IsShown) PressAfterAMoment("Next");
+        else if (screens.clsUIBossDefeated.IsShown)
+        {
+            // Once on its way out the panel takes no second Next.
+            if (!screens.clsUIBossDefeated.bLeaving) PressAfterAMoment("Next");
+        }
         else if (gm.clsUIGame.objUIContinue.ActiveSelf)
         {
             if (continued) return;
