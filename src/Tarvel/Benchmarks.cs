@@ -4,10 +4,18 @@ using Tarvel.Engine;
 
 namespace Tarvel;
 
-/// <summary>Cost per frame and bytes allocated per frame, headless: "--bench engine", "physics" or "autoplay".</summary>
+/// <summary>
+/// Cost and allocation per frame after a warm-up, headless: "--bench engine" (a synthetic scene of sprites and
+/// bodies), "--bench physics" (knives thrown at a turning target, physics alone), "--bench autoplay" (the whole game
+/// played by the built-in player); and "--bench window", that game in a real window with no vsync and no frame cap.
+/// Each warms up until the JIT has compiled nothing new for a while, then times every frame.
+/// </summary>
 public static class Benchmarks
 {
-    public static readonly string[] Names = ["engine", "physics", "autoplay"];
+    public static readonly string[] Names = ["engine", "physics", "autoplay", "window"];
+
+    /// <summary>The frame budget at 60 frames per second, in microseconds.</summary>
+    public const double BudgetMicros = 1e6 / 60;
 
     public static int Run(CommandLine cl)
     {
@@ -15,19 +23,90 @@ public static class Benchmarks
         {
             "engine" => EngineScene(cl.Frames ?? 3000),
             "physics" => ThrowsAtATarget(cl.Frames ?? 1000, cl.Seed ?? 1),
-            "autoplay" => Autoplay(cl.Frames ?? 12000, cl.Seed ?? 7),
-            _ => throw new CommandLine.Error($"no benchmark '{cl.Bench}' yet"),
+            "autoplay" => Autoplay(cl.Frames ?? 60_000, cl.Seed ?? 7, window: false),
+            "window" => Autoplay(cl.Frames ?? 3000, cl.Seed ?? 7, window: true),
+            _ => throw new CommandLine.Error($"no benchmark '{cl.Bench}'"),
         };
-        Console.WriteLine($"{cl.Bench}: {r.Frames} frames, {r.MicrosPerFrame:F1} µs/frame, {r.BytesPerFrame:F1} bytes allocated/frame");
+        if (r is not { } result)
+        {
+            Console.Error.WriteLine("tarvel: cannot open a window (no display?)");
+            return 1;
+        }
+        Console.WriteLine($"{cl.Bench}: {result}");
         return 0;
     }
 
-    public readonly record struct Result(int Frames, double MicrosPerFrame, double BytesPerFrame);
+    /// <summary>What a run measured: frame times in microseconds, bytes allocated on the frame thread.</summary>
+    public sealed record Result(int Frames, int WarmUpFrames, double Mean, double Median, double P99, double Worst,
+        double BytesPerFrame, double AllocatingShare)
+    {
+        public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Frames} frames after {WarmUpFrames} warm-up; mean {Mean:F1} µs ({Mean / BudgetMicros:P2} of the frame budget), " +
+            $"median {Median:F1} µs ({Median / BudgetMicros:P2}), p99 {P99:F1} µs ({P99 / BudgetMicros:P2}), " +
+            $"worst {Worst:F1} µs ({Worst / BudgetMicros:P2}); {BytesPerFrame:F1} bytes allocated per frame, {AllocatingShare:P3} of frames allocate");
+    }
+
+    /// <summary>Per-frame samples into arrays made up front, so measuring allocates nothing.</summary>
+    private sealed class FrameTimer(int frames)
+    {
+        private readonly double[] micros = new double[frames];
+        private readonly long[] bytes = new long[frames];
+        private long lastTicks, lastBytes;
+        private int count = -1;
+
+        public bool Full => count >= frames;
+
+        /// <summary>Called at the start of each frame: the frame before it is done.</summary>
+        public void Mark()
+        {
+            long t = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            if (count >= 0 && count < frames)
+            {
+                micros[count] = (t - lastTicks) * 1e6 / Stopwatch.Frequency;
+                bytes[count] = b - lastBytes;
+            }
+            count++;
+            lastTicks = t;
+            lastBytes = b;
+        }
+
+        public Result Result(int warmUp)
+        {
+            int n = Math.Min(count, frames);
+            var sorted = micros[..n];
+            Array.Sort(sorted);
+            long total = 0;
+            int allocating = 0;
+            for (int i = 0; i < n; i++)
+            {
+                total += bytes[i];
+                if (bytes[i] > 0) allocating++;
+            }
+            return new Result(n, warmUp, sorted.Average(), sorted[n / 2], sorted[Math.Min(n - 1, (int)(n * 0.99))], sorted[^1],
+                total / (double)n, allocating / (double)n);
+        }
+    }
+
+    /// <summary>Runs frames in chunks until a whole chunk compiled no new method (or the cap is reached); the frames run.</summary>
+    private static int WarmUp(Action<int> runFrames, int chunk = 1000, int cap = 60_000)
+    {
+        int run = 0;
+        long compiled = -1;
+        while (run < cap)
+        {
+            runFrames(chunk);
+            run += chunk;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) break;
+            compiled = now;
+        }
+        return run;
+    }
 
     /// <summary>300 sprites and 60 bodies falling through triggers, on the headless backend.</summary>
     public static Result EngineScene(int frames)
     {
-        var tmp = Path.Combine(Path.GetTempPath(), "tarvel-bench");
+        var tmp = TempFolder("engine");
         var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(tmp, false, "0"), 1, TarvelHost.Settings));
         var sprite = Sprite.Of(new Texture("white", 64, 64));
         scene.Build(() =>
@@ -53,13 +132,11 @@ public static class Benchmarks
             floor.Transform.LocalPosition = new Vector3(0, -6, 0);
             floor.AddComponent<DiscCollider2D>().Radius = 1.4f;
         });
-        for (int i = 0; i < 120; i++) { scene.Tick(1f / 60f); scene.Render(); }
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { scene.Tick(1f / 60f); scene.Render(); }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return new Result(frames, sw.Elapsed.TotalMilliseconds * 1000 / frames, bytes / (double)frames);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { scene.Tick(1f / 60f); scene.Render(); }
+        }
+        return Timed(Frames, frames, tmp);
     }
 
     /// <summary>
@@ -69,8 +146,8 @@ public static class Benchmarks
     public static Result ThrowsAtATarget(int steps, int seed)
     {
         const int knives = 60, stuck = 40;
-        var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]),
-            new DeviceInfo(Path.Combine(Path.GetTempPath(), "tarvel-bench"), false, "0"), seed, TarvelHost.Settings));
+        var tmp = TempFolder("physics");
+        var scene = new Scene(new Services(new HeadlessBackend(), new Resources([]), new DeviceInfo(tmp, false, "0"), seed, TarvelHost.Settings));
         var target = new SceneObject(scene, "target") { Layer = GameLayers.Circle };
         target.Transform.Position = new Vector3(0, 2, 0);
         target.AddComponent<DiscCollider2D>().Radius = 1.4f;
@@ -95,13 +172,26 @@ public static class Benchmarks
             Relaunch(scene, body, -6f - 12f * i / knives);
         }
         target.AddComponent<TargetTurner>().Thrown = thrown;
-        for (int i = 0; i < 200; i++) scene.Tick(GameTime.FixedStep);
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) scene.Tick(GameTime.FixedStep);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        return new Result(steps, sw.Elapsed.TotalMilliseconds * 1000 / steps, bytes / (double)steps);
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++) scene.Tick(GameTime.FixedStep);
+        }
+        return Timed(Steps, steps, tmp);
+    }
+
+    /// <summary>Warms up, then times each frame of a scene that runs its frames itself.</summary>
+    private static Result Timed(Action<int> runFrames, int frames, string tmp)
+    {
+        int warm = WarmUp(runFrames);
+        var timer = new FrameTimer(frames);
+        while (!timer.Full)
+        {
+            timer.Mark();
+            runFrames(1);
+        }
+        timer.Mark();
+        if (Directory.Exists(tmp)) Directory.Delete(tmp, true);
+        return timer.Result(warm);
     }
 
     private static void Relaunch(Scene scene, Rigidbody2D knife, float y)
@@ -127,25 +217,40 @@ public static class Benchmarks
         }
     }
 
-    /// <summary>The whole game played by the built-in player, headless, after a warm-up.</summary>
-    public static Result Autoplay(int frames, int seed)
+    /// <summary>The whole game played by the built-in player, on a fresh data folder; null when no window opens.</summary>
+    public static Result? Autoplay(int frames, int seed, bool window)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tarvel-bench-autoplay-" + Environment.ProcessId);
+        var dir = TempFolder("autoplay");
+        var resources = Resources.ForApp();
+        IBackend backend;
+        if (!window) backend = new HeadlessBackend();
+        else
+        {
+            var raylib = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, uncapped: true);
+            if (!Raylib_cs.Raylib.IsWindowReady()) return null;
+            backend = raylib;
+        }
+        using (backend)
+        {
+            var scene = new Scene(new Services(backend, resources, new DeviceInfo(dir, false, "0"), seed, TarvelHost.Settings));
+            var host = new GameHost(scene);
+            GameScene.Build(scene, host, CommandLine.Parse(["--autoplay"]));
+            // A drawn frame costs far more than a headless one: a window warms up in shorter chunks.
+            int warm = window ? WarmUp(n => host.Run(n), chunk: 300, cap: 6000) : WarmUp(n => host.Run(n));
+            var timer = new FrameTimer(frames);
+            host.FrameStarting += _ => timer.Mark();
+            host.Run(frames + 1);
+            GameManager.Inst?.clsSaveLoadManager.FinishWrites();
+            Directory.Delete(dir, true);
+            return timer.Result(warm);
+        }
+    }
+
+    private static string TempFolder(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"tarvel-bench-{name}-{Environment.ProcessId}");
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        var backend = new HeadlessBackend();
-        var scene = new Scene(new Services(backend, Resources.ForApp(), new DeviceInfo(dir, false, "0"), seed, TarvelHost.Settings));
-        var host = new GameHost(scene);
-        GameScene.Build(scene, host, CommandLine.Parse(["--autoplay"]));
-        const int warmUp = 1800;
-        host.Run(warmUp);
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        int gc0 = GC.CollectionCount(0);
-        var sw = Stopwatch.StartNew();
-        host.Run(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"autoplay: {GC.CollectionCount(0) - gc0} gen-0 collections");
-        return new Result(frames, sw.Elapsed.TotalMilliseconds * 1000 / frames, bytes / (double)frames);
+        return dir;
     }
 
     private sealed class Spinner : Component

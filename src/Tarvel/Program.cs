@@ -62,6 +62,8 @@ internal static partial class Program
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
             host.Run(cl.Frames, cl.Screenshot);
+            // The last save (the one leaving makes) is on disk before the process ends.
+            GameManager.Inst?.clsSaveLoadManager.FinishWrites();
             return host.ExitCode;
         }
     }

@@ -90,7 +90,7 @@ public class SaveKillTests
     }
 
     /// <summary>Plays until the given number of event lines has been read, kills the process outright; the best stage
-    /// of the saves it had finished (a save event is sent once its file is on disk).</summary>
+    /// of the saves it had finished (a save_written event is sent once its file is on disk).</summary>
     private static int KillDuringPlay(string dll, string data, int seed, int afterLines)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -110,7 +110,7 @@ public class SaveKillTests
                     using var doc = JsonDocument.Parse(line);
                     won = Math.Max(won, doc.RootElement.GetProperty("stage").GetInt32());
                 }
-                else if (line.Contains("\"ev\":\"save\"")) best = won;
+                else if (line.Contains("\"ev\":\"save_written\"")) best = won;
             }
         }
         finally

@@ -42,6 +42,8 @@ public sealed class GameFixture : IDisposable
             input?.Invoke(Scene.Input);
             Scene.Tick(Frame);
             Scene.Render();
+            // Saves reach the disk on a thread of their own; a test looks at the files as a frame leaves them.
+            GameManager.Inst?.clsSaveLoadManager?.FinishWrites();
         }
     }
 
@@ -54,6 +56,17 @@ public sealed class GameFixture : IDisposable
         {
             if (condition()) return;
             Run();
+        }
+        if (!condition()) throw new TimeoutException($"not reached within {maxFrames} frames: {what ?? "condition"}");
+    }
+
+    /// <summary>Runs until the condition holds, closing each won knife's panel as a player does; fails after maxFrames.</summary>
+    public void PlayOnUntil(Func<bool> condition, int maxFrames = 3600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            if (GM.clsWeaponGetManager.IsShown) Press("WeaponUnlockClick");
+            else Run();
         }
         if (!condition()) throw new TimeoutException($"not reached within {maxFrames} frames: {what ?? "condition"}");
     }

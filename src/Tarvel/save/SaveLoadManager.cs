@@ -48,7 +48,37 @@ public sealed class SaveLoadManager : Component
 
     protected override void Awake() => clsGameManager = SceneObject.GetComponent<GameManager>();
 
-    protected override void OnDestroy() => store?.Dispose();
+    /// <summary>Saves go to disk on a thread of their own (the game); off, each save is on disk when Save returns.</summary>
+    public bool WriteInBackground { get; set; } = true;
+
+    private SaveWriter? writer;
+
+    protected override void OnDestroy()
+    {
+        FinishWrites();
+        store?.Dispose();
+    }
+
+    protected override void Update() => ReportWrites();
+
+    /// <summary>Waits until every save made so far is on disk, and reports how the writes went.</summary>
+    public void FinishWrites()
+    {
+        writer?.Finish();
+        ReportWrites();
+    }
+
+    /// <summary>On the frame thread: a failed background write is reported as any failed save is; a finished one
+    /// sends "save_written".</summary>
+    private void ReportWrites()
+    {
+        if (writer == null) return;
+        while (writer.TryTakeOutcome(out var o))
+        {
+            if (o.Error != null) ReportCantRW($"writing {store?.MainPath}: {o.Error.Message}");
+            else GameEvents.Emit("save_written", ("bytes", o.Bytes));
+        }
+    }
 
     // ---- loading ----
 
@@ -61,6 +91,8 @@ public sealed class SaveLoadManager : Component
 
     private int ReadOrCreate()
     {
+        FinishWrites();
+        writer = null;
         store?.Dispose();
         string folder = Scene.Device.DataPath;
         // A relative or empty folder would put the save wherever the program happens to run.
@@ -264,7 +296,23 @@ public sealed class SaveLoadManager : Component
         if (data == null) return;
         WriteTagsToRecord?.Invoke();
         if (!bRWDisc) return;
-        Write(data);
+        if (WriteInBackground) Hand(data);
+        else Write(data);
+    }
+
+    /// <summary>Encodes on the frame thread (the record is the frame thread's) and leaves the disk to the writer.</summary>
+    private void Hand(SaveData data)
+    {
+        byte[] bytes;
+        try { bytes = SaveEncoder.Encode(data, library); }
+        catch (Exception e)
+        {
+            ReportCantRW($"encoding the record: {e.Message}");
+            return;
+        }
+        writer ??= new SaveWriter(store!);
+        writer.Write(bytes);
+        GameEvents.Emit("save", ("bytes", bytes.Length));
     }
 
     private bool Write(SaveData data)
@@ -274,6 +322,7 @@ public sealed class SaveLoadManager : Component
             var bytes = SaveEncoder.Encode(data, library);
             store!.Write(bytes);
             GameEvents.Emit("save", ("bytes", bytes.Length));
+            GameEvents.Emit("save_written", ("bytes", bytes.Length));
             return true;
         }
         catch (Exception e)

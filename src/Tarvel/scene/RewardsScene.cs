@@ -155,7 +155,9 @@ internal static class RewardsScene
         ui.clsTxtTomato = pot.SceneObject.AddComponent<SlidingNumber>();
         ui.clsTxtTomato.txtNubmer = pot;
 
-        Caption("Hint", panel, "gamble.hint", 26, new Vector2(560, 40), new Vector2(0, -130), color: Ink).OutlineColor = null;
+        var hint = Caption("Hint", panel, "gamble.hint", 26, new Vector2(560, 40), new Vector2(0, -130), color: Ink);
+        hint.OutlineColor = null;
+        ui.objHint = hint.SceneObject;
         ui.objBtnRed = Stake("StartRed", panel, "btn_red", Color.White, "gamble.red", -150, () => ui.OnStart(true));
         ui.objBtnBlack = Stake("StartBlack", panel, "btn_grey", Black, "gamble.black", 150, () => ui.OnStart(false));
         ui.objBtnTake = WideButton("Take", panel, "green", "tick", "gamble.take", new Vector2(280, 110), new Vector2(-150, -370), ui.OnTake).SceneObject;

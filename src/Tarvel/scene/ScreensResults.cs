@@ -4,7 +4,7 @@ using static Tarvel.ScreensKit;
 
 namespace Tarvel;
 
-/// <summary>The screens that follow a result: the loss screen and the panel after a classic boss.</summary>
+/// <summary>The screens that follow a result: the loss screen, the panel after a classic boss, the new-weapon panel.</summary>
 internal static class ScreensResults
 {
     /// <summary>The apple fees of the three paid heart offers (two extra, one extra, a refill); the advert offer is free.</summary>
@@ -128,5 +128,33 @@ internal static class ScreensResults
     {
         if (o.GetComponent<Image>() is { } img) img.Sprite = sprite;
         o.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    public static WeaponGetManager BuildWeaponUnlock(Transform parent, GameManager gm)
+    {
+        var root = Full("WeaponUnlock", parent);
+        var panel = root.SceneObject.AddComponent<WeaponUnlock>();
+        Veil("Veil", root);
+        var rays = Picture("Rays", root, "rays", new Vector2(1200, 1200), new Vector2(0, 150), color: new Color(1f, 0.85f, 0.45f, 0.22f));
+        rays.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Turn(24f);
+        var ribbon = Picture("Ribbon", root, "ribbon", new Vector2(600, 150), new Vector2(0, 470), sliced: true).Rect;
+        Caption("Title", ribbon, "weapon.title", 48, new Vector2(480, 70), new Vector2(0, 14));
+        Picture("Glow", root, "glow", new Vector2(520, 520), new Vector2(0, 150), color: new Color(1f, 0.95f, 0.75f, 0.55f));
+        var knife = Picture("KnifeImage", root, null, new Vector2(170, 400), new Vector2(0, 150));
+        knife.HideWithoutSprite = true;
+        knife.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Float(12f, 2.4f);
+        panel.imgKnife = knife;
+        var board = Picture("Board", root, "panel_dark", new Vector2(600, 200), new Vector2(0, -170), sliced: true).Rect;
+        var info = Label("Info", board, "", 30, new Vector2(540, 170), color: Cream);
+        info.Wrap = true;
+        info.BestFit = false;
+        panel.txtInfo = info;
+        WideButton("UseWeapon", root, "green", "tick", "weapon.use", new Vector2(400, 120), new Vector2(0, -360), panel.UseWeapon);
+        var manager = gm.SceneObject.AddComponent<WeaponGetManager>();
+        RoundButton("WeaponUnlockClick", root, "red", "close", 90, new Vector2(-70, -70), manager.OnWeaponUnlockClick, TopRight);
+        manager.clsWeaponUnlock = panel;
+        panel.clsWeaponGetManager = manager;
+        root.SceneObject.SetActive(false);
+        return manager;
     }
 }

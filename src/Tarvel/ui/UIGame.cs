@@ -13,8 +13,8 @@ public sealed class UIGame : AniUI
     public const int ContinueSound = SoundClip.Countdown;
     private const float ContinueSoundLife = 10f;
 
-    /// <summary>The pop-up lands a little left of the score text's centre.</summary>
-    private const float ScoreLandingOffsetX = 50f;
+    /// <summary>The pop-up lands a little left of the score text's centre, and above it, so "+1" never reads as part of the number.</summary>
+    private const float ScoreLandingOffsetX = 50f, ScoreLandingOffsetY = 40f;
 
     public SceneObject objHP_L = null!;
     public SceneObject objHP_R = null!;
@@ -150,7 +150,7 @@ public sealed class UIGame : AniUI
         var cam = Scene.MainCamera;
         var screen = cam != null ? cam.WorldToScreen(hitpos) : Canvas.CanvasToScreen(hitpos);
         pop.Transform.LocalPosition = transScoreSpawner.InverseTransformPoint(Canvas.ScreenToCanvas(screen));
-        pop.GetComponent<FlyScore>()!.InitMe(cnt, uitxtpos with { X = uitxtpos.X - ScoreLandingOffsetX });
+        pop.GetComponent<FlyScore>()!.InitMe(cnt, uitxtpos with { X = uitxtpos.X - ScoreLandingOffsetX, Y = uitxtpos.Y + ScoreLandingOffsetY });
     }
 
     // ---- the tap hint ----

@@ -44,6 +44,10 @@ public static class UITexts
         ["boss.free"] = ("FREE", "免费"),
         ["boss.next"] = ("NEXT", "下一关"),
 
+        // the new-weapon panel
+        ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
+        ["weapon.use"] = ("USE IT", "立即使用"),
+
         // the settings screen
         ["config.sound"] = ("SOUND", "音效"),
         ["config.music"] = ("MUSIC", "音乐"),

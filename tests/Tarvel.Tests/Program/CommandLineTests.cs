@@ -85,9 +85,11 @@ public class CommandLineTests
         var dir = ProgramRunner.TempDir();
         var r = ProgramRunner.Run("--headless", "--frames", "120", "--events", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, r.Stderr);
-        var last = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-        Assert.Contains("\"ev\":\"save\"", last);
-        Assert.Contains("\"f\":120", last);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // The save is made on the last frame, and its write is finished before the process ends.
+        Assert.Contains("\"ev\":\"save\"", lines[^2]);
+        Assert.Contains("\"f\":120", lines[^2]);
+        Assert.Contains("\"ev\":\"save_written\"", lines[^1]);
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public class RedAndBlackTests
         Assert.Equal(0, ui.nTomatoCnt);
         Assert.True(ui.objBtnHome.ActiveSelf);
         Assert.False(ui.objBtnRed.ActiveSelf);
+        Assert.False(ui.objHint.ActiveSelf);
         g.Key(Key.Escape);
         Assert.False(ui.SceneObject.ActiveSelf);
         Assert.Empty(Grants(g));

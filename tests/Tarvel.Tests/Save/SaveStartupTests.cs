@@ -45,6 +45,7 @@ public class SaveStartupTests
         int before = g.EventsNamed("save").Count();
         g.Record.nMaxScore = 1234;
         g.Scene.SetFocus(false);
+        g.GM.clsSaveLoadManager.FinishWrites();
         Assert.Equal(before + 1, g.EventsNamed("save").Count());
         Assert.Equal(1234, SaveDecoder.Decode(File.ReadAllBytes(dir.Save)).Record.nMaxScore);
     }

@@ -48,6 +48,8 @@ public sealed class SaveRun : IDisposable
         SaveLoadManager? manager = null;
         Scene.Build(() => manager = new SceneObject("GameManager").AddComponent<SaveLoadManager>());
         Manager = manager!;
+        // Each save is on disk when Save returns, so the tests can look at the files at once.
+        Manager.WriteInBackground = false;
         Manager.Clock = clock ?? new FixedClock();
         Manager.Tables = tables ?? new TestTables();
         Manager.MsgOut = (from, s) => Messages.Add(from + ": " + s);

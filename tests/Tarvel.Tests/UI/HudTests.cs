@@ -255,6 +255,37 @@ public class HudTests
     }
 
     [Fact]
+    public void A_landed_score_pop_up_sits_above_the_number_and_under_it_in_the_drawing_order()
+    {
+        using var g = InGame();
+        g.GM.AddScore(1, new Vector3(0, 2, 0));
+        var spawner = Hud(g).transScoreSpawner;
+        var pop = (RectTransform)Assert.Single(spawner.Children);
+        g.RunSeconds(0.95f);
+        var score = (RectTransform)g.GM.txtScore!.Transform;
+        // The number's middle stays clear, so "+1" never reads as a digit of it.
+        Assert.True(pop.Position.Y - pop.Height / 2 > score.Position.Y, $"pop-up bottom {pop.Position.Y - pop.Height / 2}, score {score.Position.Y}");
+        Assert.True(spawner.GetSiblingIndex() < score.GetSiblingIndex(), "the pop-ups are drawn under the score");
+    }
+
+    /// <summary>The sorting order of the canvas that draws an object: its own layer, or the root canvas.</summary>
+    private static int DrawnAt(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (x.SceneObject.GetComponent<Canvas>() is { } c && (c.OverrideSorting || x.Parent == null)) return c.SortingOrder;
+        throw new InvalidOperationException($"{t.Name} is on no canvas");
+    }
+
+    [Fact]
+    public void The_continue_offer_s_veil_is_drawn_over_the_apple_counter()
+    {
+        using var g = InGame();
+        var veil = Hud(g).objUIContinue.Transform.Find("Veil")!;
+        Assert.True(DrawnAt(veil) > DrawnAt(g.GM.clsTopConis.Transform));
+        Assert.True(DrawnAt(veil) < DrawnAt(g.GM.clsUITopDlg.Transform), "a question still comes over the offer");
+    }
+
+    [Fact]
     public void Pop_ups_in_flight_go_with_the_game_screen()
     {
         using var g = InGame();

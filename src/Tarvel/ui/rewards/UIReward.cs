@@ -42,6 +42,9 @@ public sealed class UIReward : Component
     public SceneObject objTake3Wait = null!;
     public Color cTake3 = Color.White;
 
+    /// <summary>The line that invites a stake; it goes with the stake buttons.</summary>
+    public SceneObject objHint = null!;
+
     /// <summary>Whether the stake of the running spin wins: drawn with the lamp when the spin starts.</summary>
     public bool bSpinWins;
 
@@ -264,6 +267,7 @@ public sealed class UIReward : Component
         objBtnRed.SetActive(open);
         objBtnBlack.SetActive(open);
         objBtnHome.SetActive(!open);
+        objHint.SetActive(open);
     }
 
     private void Light(int k, bool snd)
