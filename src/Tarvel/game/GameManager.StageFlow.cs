@@ -231,7 +231,7 @@ public sealed partial class GameManager
 
     /// <summary>The end of a challenge run, reported with the challenge's first boss as its id.</summary>
     private void ChallengeResult(bool won, int stars) =>
-        GameEvents.Emit("challenge_result", ("id", nBossID / 5 * 5), ("won", won), ("stars", stars));
+        GameEvents.Emit("challenge_result", ("id", nBossID / Stages.BlockSize * Stages.BlockSize), ("won", won), ("stars", stars));
 
     // ---- the classic skip record ----
 
@@ -278,19 +278,12 @@ public sealed partial class GameManager
             if (id is 19 or 20) ShowRatingUI();
             Scene.Safe(cb, "after the weapon unlock");
         }
-        bool presented = false;
-        PresentNewWeapon(id, Closed, ref presented);
-        if (!presented) Closed();
+        if (!PresentNewWeapon(id, Closed)) Closed();
     }
-
-    /// <summary>The unlock presentation; it calls closed when the player closes it.</summary>
-    partial void PresentNewWeapon(int id, Action closed, ref bool presented);
 
     /// <summary>The rating dialog, only while the player has not answered it.</summary>
     public void ShowRatingUI()
     {
         if (clsSaveLoadManager.GetDicMisc().TryGetValue(MiscKeys.Rating, out var r) && r == "no") OpenRatingDialog();
     }
-
-    partial void OpenRatingDialog();
 }
