@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tarvel.Engine;
@@ -253,15 +252,27 @@ public sealed class CircleRun : Component
 
     private void DoUnKnow(LanNode node, Action<int> cb) => cb(node.nIdx + 1);
 
-    private void DoClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), node.fSpeed, cb));
+    private void DoClockWise(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), node.fSpeed, cb);
 
-    private void DoAntiClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), -node.fSpeed, cb));
+    private void DoAntiClockWise(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), -node.fSpeed, cb);
 
-    private void DoStop(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), 0f, cb));
+    private void DoStop(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), 0f, cb);
 
-    private void DoFore(LanNode node, Action<int> cb) => Timed(FaceToFore(node.nIdx, node.fMin, cb));
+    private void DoFore(LanNode node, Action<int> cb)
+    {
+        Begin(Motion.Fore, node.nIdx, node.fMin * fSpeedRate, cb);
+        foreFrom = Transform.Rotation;
+        Timed();
+    }
 
-    private void DoSwing(LanNode node, Action<int> cb) => Timed(GoSwing(node.nIdx, node.fMin, node.fSpeed, cb));
+    private void DoSwing(LanNode node, Action<int> cb)
+    {
+        Begin(Motion.Swing, node.nIdx, node.fMin * fSpeedRate, cb);
+        swingSpeed = node.fSpeed / fSpeedRate;
+        fCurSpeed = swingSpeed;
+        (swingPart, held, holdFor) = (0, 0f, motionTime);
+        Timed();
+    }
 
     /// <summary>Jumps at once. A chain of Returns that comes round again without a timed statement ends the motion.</summary>
     private void DoReturn(LanNode node, Action<int> cb)
@@ -281,77 +292,99 @@ public sealed class CircleRun : Component
         return ranged && node.fMin < node.fMax ? Random.Range(node.fMin, node.fMax) : node.fMin;
     }
 
-    private void Timed(IEnumerator routine)
+    // ---- timed motions (each waits at least one frame, so no chain can run without end in one frame) ----
+    // One motion runs at a time, as a routine whose state is kept here: a stage's turning makes no garbage.
+
+    private enum Motion { Rotate, Fore, Swing }
+
+    private Motion motion;
+    private int motionIdx, motionStarted, motionPhase;
+    private float motionTime, motionElapsed, rotateTo, rotateFrom;
+    private Action<int>? motionDone;
+    private Quaternion foreFrom;
+    private float swingSpeed, held, holdFor;
+    private int swingPart;
+    private FrameSteps? motionSteps;
+
+    private void Begin(Motion kind, int idx, float t, Action<int> cb)
+    {
+        (motion, motionIdx, motionTime, motionDone) = (kind, idx, t, cb);
+        (motionStarted, motionPhase, motionElapsed) = (Time.FrameCount, 0, 0f);
+    }
+
+    private void Timed()
     {
         returnHops = 0;
-        StartRoutine(routine);
+        RunRoutine(motionSteps ??= new FrameSteps(StepMotion));
     }
 
-    // ---- timed routines (each waits at least one frame, so no chain can run without end in one frame) ----
-
-    private IEnumerator DoRotate(int idx, float t, float speed, Action<int> cb)
+    /// <summary>Speeds up or slows from the current speed to speed over the fade time, then turns at it for t.</summary>
+    private void Rotate(int idx, float t, float speed, Action<int> cb)
     {
-        int started = Time.FrameCount;
-        float v = speed / fSpeedRate, u = fCurSpeed, dt = 0f;
-        while (dt < fFadeTime * fSpeedRate)
+        Begin(Motion.Rotate, idx, t, cb);
+        (rotateTo, rotateFrom) = (speed / fSpeedRate, fCurSpeed);
+        Timed();
+    }
+
+    /// <summary>One frame of the running motion; false once it has handed over to the next statement.</summary>
+    private bool StepMotion()
+    {
+        if (motionPhase == 0)
+        {
+            bool more = motion switch { Motion.Rotate => StepRotate(), Motion.Fore => StepFore(), _ => StepSwing() };
+            if (more) return true;
+            motionPhase = 1;
+            // A motion that ended in the frame it began waits for the next one.
+            if (Time.FrameCount == motionStarted) return true;
+        }
+        // The next statement may start a motion at once, in these same fields: nothing is touched after it.
+        motionDone!(motionIdx + 1);
+        return false;
+    }
+
+    private bool StepRotate()
+    {
+        float fade = fFadeTime * fSpeedRate;
+        if (motionElapsed < fade)
         {
             float step = Time.DeltaTime;
-            Turn((u + (v - u) * dt / (fFadeTime * fSpeedRate)) * step);
-            dt += step;
-            yield return null;
+            Turn((rotateFrom + (rotateTo - rotateFrom) * motionElapsed / fade) * step);
+            motionElapsed += step;
+            return true;
         }
-        fCurSpeed = v;
-        while (dt < t * fSpeedRate)
-        {
-            float step = Time.DeltaTime;
-            Turn(fCurSpeed * step);
-            dt += step;
-            yield return null;
-        }
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    private IEnumerator FaceToFore(int idx, float t, Action<int> cb)
-    {
-        int started = Time.FrameCount;
-        t *= fSpeedRate;
-        var q0 = Transform.Rotation;
-        float dt = 0f;
-        while (dt < t)
-        {
-            Transform.Rotation = Quaternion.Lerp(q0, quaternionStart, dt / t);
-            dt += Time.DeltaTime;
-            yield return null;
-        }
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    private IEnumerator GoSwing(int idx, float t, float speed, Action<int> cb)
-    {
-        int started = Time.FrameCount;
-        t *= fSpeedRate;
-        float s = speed / fSpeedRate;
-        fCurSpeed = s;
-        yield return Hold(t);
-        fCurSpeed = -s;
-        yield return Hold(2f * t);
-        fCurSpeed = s;
-        yield return Hold(t);
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    /// <summary>Turns at the current speed for the given seconds.</summary>
-    private IEnumerator Hold(float seconds)
-    {
-        for (float dt = 0f; dt < seconds;)
+        fCurSpeed = rotateTo;
+        if (motionElapsed < motionTime * fSpeedRate)
         {
             float step = Time.DeltaTime;
             Turn(fCurSpeed * step);
-            dt += step;
-            yield return null;
+            motionElapsed += step;
+            return true;
+        }
+        return false;
+    }
+
+    private bool StepFore()
+    {
+        if (motionElapsed >= motionTime) return false;
+        Transform.Rotation = Quaternion.Lerp(foreFrom, quaternionStart, motionElapsed / motionTime);
+        motionElapsed += Time.DeltaTime;
+        return true;
+    }
+
+    /// <summary>Turns one way for t, back for 2t and on again for t, at the swing's speed.</summary>
+    private bool StepSwing()
+    {
+        while (true)
+        {
+            if (held < holdFor)
+            {
+                float step = Time.DeltaTime;
+                Turn(fCurSpeed * step);
+                held += step;
+                return true;
+            }
+            if (++swingPart == 3) return false;
+            (fCurSpeed, held, holdFor) = (swingPart == 1 ? -swingSpeed : swingSpeed, 0f, swingPart == 1 ? 2f * motionTime : motionTime);
         }
     }
 

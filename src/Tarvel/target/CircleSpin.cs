@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tarvel.Engine;
 
@@ -346,21 +345,34 @@ public sealed class CircleSpin : Component
         }
         else
         {
-            StartRoutine(TrunkExplode());
+            (burst, burstAt) = (-1, 0);
+            RunRoutine(exploding ??= new FrameSteps(TrunkExplode));
             Gm?.PlaySnd(SoundClip.LogBurst);
         }
-        var items = transApples.SceneObject.GetComponentsInChildren<HinderBase>();
-        Gm?.clsHinderLib.DoFly(items.ToArray());
+        flyingItems.Clear();
+        transApples.SceneObject.GetComponentsInChildren(flyingItems);
+        Gm?.clsHinderLib.DoFly(flyingItems);
     }
 
-    /// <summary>The log's debris, in the log's own wood, one burst after another.</summary>
-    private IEnumerator TrunkExplode()
+    private readonly List<HinderBase> flyingItems = new();
+
+    // The bursts run as a routine whose state is kept here, so a won stage makes no garbage.
+    private FrameSteps? exploding;
+    private int burst;
+    private double burstAt;
+
+    /// <summary>The log's debris, in the log's own wood, one burst after another, 0.01 s apart at least.</summary>
+    private bool TrunkExplode()
     {
-        if (nNormalTargetIdx != -1) matNormal?.SetTexture("_MainTex", lstTextureNormals[nNormalTargetIdx]);
-        foreach (var burst in Explode)
+        if (burst < 0)
         {
-            burst.Emit(1);
-            yield return new WaitForSeconds(0.01f);
+            burst = 0;
+            if (nNormalTargetIdx != -1) matNormal?.SetTexture("_MainTex", lstTextureNormals[nNormalTargetIdx]);
         }
+        else if (Time.Time < burstAt - 1e-6) return true;
+        if (burst >= Explode.Count) return false;
+        Explode[burst++].Emit(1);
+        burstAt = Time.Time + 0.01f;
+        return true;
     }
 }
