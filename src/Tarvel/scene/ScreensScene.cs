@@ -39,7 +39,6 @@ public static class ScreensScene
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, game.Screen);
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        manager.clsToast = ScreensMenu.BuildToast(overlays);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo);
