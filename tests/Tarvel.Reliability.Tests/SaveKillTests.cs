@@ -100,6 +100,8 @@ public class SaveKillTests
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         int lines = 0, best = 0, won = 0;
+        // A game that stops sending events would leave the read waiting for ever: the watchdog ends it.
+        using var watchdog = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
         try
         {
             while (lines < afterLines && p.StandardOutput.ReadLine() is { } line)
@@ -118,6 +120,7 @@ public class SaveKillTests
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
+        Assert.True(lines == afterLines, $"seed {seed}: the game stopped after {lines} of {afterLines} event lines");
         return best;
     }
 }

@@ -124,6 +124,16 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
     }
 
+    /// <summary>The new-weapon panel's driver, on this object.</summary>
+    public WeaponGetManager clsWeaponGetManager = null!;
+
+    partial void PresentNewWeapon(int id, Action closed, ref bool presented)
+    {
+        if (!HasScreens) return;
+        clsWeaponGetManager.AddNewWeaponGet(id, closed);
+        presented = true;
+    }
+
     private void OpenBossDefeated()
     {
         if (HasScreens) clsUIManager.clsUIBossDefeated.ShowMe();

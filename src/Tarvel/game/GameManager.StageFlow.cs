@@ -202,6 +202,8 @@ public sealed partial class GameManager
         CancelInvoke(DoLeaveGame);
         clsEmitKnives?.Stop();
         clsFXManager?.Clear();
+        // The knife on show is already owned and saved; what came after it belonged to the game.
+        clsWeaponGetManager?.CloseWithoutGoingOn();
     }
 
     /// <summary>Every knife of the stage goes back to the pool.</summary>

@@ -12,7 +12,6 @@ public sealed class UIBossDefeated : Component
 {
     public const int OfferTwo = 0, OfferOne = 1, OfferFull = 2, OfferAds = 3;
 
-    private const int ShowSound = 32, HideSound = 33, ChestOpenSound = 34, ChestCloseSound = 35, RewardSound = 36;
     private const float ChestSoundLife = 3f;
     private const float BarStepTime = 0.2f, BarFullTime = 0.5f, ChestWait = 1f, LeaveTime = 1f;
 
@@ -71,7 +70,7 @@ public sealed class UIBossDefeated : Component
         CancelInvoke();
         StopAllRoutines();
         objHandDir.SetActive(false);
-        gm.PlaySnd(ShowSound);
+        gm.PlaySnd(SoundClip.VictorySting);
         SceneObject.SetActive(true);
         clsUIGroup.OnGroupShow(0);
         GameEvents.Emit("screen", ("tag", "BOSS_DEFEATED"));
@@ -213,9 +212,9 @@ public sealed class UIBossDefeated : Component
         txtReward.Value = "+" + MiscNumber.ToText(chestReward);
         yield return Grow(rectProgress1, rectProgressMask.Width, BarFullTime);
         aniTreasureChest.SetTrigger("OnOpen");
-        GM.PlaySnd(Transform, ChestOpenSound, ChestSoundLife, 1f, 0f);
+        GM.PlaySnd(Transform, SoundClip.ChestOpen, ChestSoundLife, 1f, 0f);
         yield return new WaitForSeconds(ChestWait);
-        GM.PlaySnd(RewardSound);
+        GM.PlaySnd(SoundClip.CoinShower);
         GM.UpdateTomatoOnlyShow(false);
         txtReward.SceneObject.SetActive(true);
         Invoke(CloseTreasureChest, ChestWait);
@@ -235,7 +234,7 @@ public sealed class UIBossDefeated : Component
     public void CloseTreasureChest()
     {
         aniTreasureChest.SetTrigger("OnClose");
-        GM.PlaySnd(ChestCloseSound);
+        GM.PlaySnd(SoundClip.ChestClose);
     }
 
     /// <summary>The chest's states, named for the scene's animator.</summary>
@@ -267,7 +266,7 @@ public sealed class UIBossDefeated : Component
         if (bLeaving || !IsShown) return false;
         bLeaving = true;
         aniTreasureChest.SceneObject.SetActive(false);
-        GM.PlaySnd(HideSound);
+        GM.PlaySnd(SoundClip.WhooshOut);
         clsUIGroup.OnGroupHide(0);
         return true;
     }
