@@ -108,6 +108,12 @@ public sealed class Image : Graphic
     private void DrawFilled(RenderContext ctx, Texture tex, RectF src, RectF r, Color color)
     {
         if (fillAmount <= 0f) return;
+        // A picture with kept ends (a bar) shrinks as a sliced bar, its ends whole, instead of being cut.
+        if (Sprite!.Border != Vector4.Zero)
+        {
+            DrawSliced(ctx, tex, src, FilledPart(r), color);
+            return;
+        }
         if (FillMethod == FillMethod.Horizontal)
         {
             float w = r.Width * fillAmount, sw = src.Width * fillAmount;
@@ -124,6 +130,18 @@ public sealed class Image : Graphic
             else
                 DrawLocalQuad(ctx, tex, new RectF(src.X, src.YMax - sh, src.Width, sh), r.X, r.Y, r.XMax, r.Y + h, color);
         }
+    }
+
+    /// <summary>The part of the rectangle the fill covers, from its start (or end) side.</summary>
+    private RectF FilledPart(RectF r)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * fillAmount;
+            return new RectF(FillFromEnd ? r.XMax - w : r.X, r.Y, w, r.Height);
+        }
+        float h = r.Height * fillAmount;
+        return new RectF(r.X, FillFromEnd ? r.YMax - h : r.Y, r.Width, h);
     }
 
     private void DrawSliced(RenderContext ctx, Texture tex, RectF src, RectF r, Color color)

@@ -40,8 +40,8 @@ public static class BackgroundsScene
 
     // ---- kitchen ----
 
-    /// <summary>The rail the tools hang from, across the top of the kitchen picture.</summary>
-    private const float RailY = 7.99f;
+    /// <summary>The rail the tools hang from, across the kitchen picture just below the game's top display row.</summary>
+    public const float RailY = 6.59f;
 
     /// <summary>The tools on the rail: picture, place along the rail, mass, period of a swing. Heavier ones swing less.</summary>
     private static readonly (int Picture, float X, float Mass, float Period)[] KitchenTools =

@@ -71,7 +71,9 @@ internal static class ScreensChallenges
 
             var play = RoundButton("BtnPlayClick", back.Rect, "green", "play", 104, new Vector2(236, 0), view.OnBtnPlayClick);
             view.imgIconPlay = play.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
-            view.imgIconLock = Picture("Lock", play.Transform, "icon_lock", new Vector2(60, 60), new Vector2(0, 5));
+            // A locked challenge's button is grey with a lock; taps pass through to the button under it.
+            view.imgIconLock = Picture("Lock", play.Transform, "btn_round_grey", new Vector2(104, 109));
+            Picture("Icon", view.imgIconLock.Rect, "icon_lock", new Vector2(58, 58), new Vector2(0, 5));
             view.imgIconLock.SceneObject.SetActive(false);
         }, rect: true);
     }

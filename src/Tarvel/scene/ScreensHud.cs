@@ -38,6 +38,8 @@ internal static class ScreensHud
         tap.Pressed += ui.OnKnifeHitArea;
         ui.objKnifeHitArea = area.SceneObject;
 
+        // Score pop-ups fly under the rest of the display, so the score stays readable where they land on it.
+        ui.transScoreSpawner = Full("ScoreSpawner", root);
         var (score, pop, progress, stage) = BuildTop(root, manager);
         BuildSide(root, ui, left: true);
         BuildSide(root, ui, left: false);
@@ -59,7 +61,6 @@ internal static class ScreensHud
         hand.SceneObject.SetActive(false);
         ui.rctHandDir = hand;
 
-        ui.transScoreSpawner = Full("ScoreSpawner", root);
         ui.preFlyScore = FlyScoreTemplate();
         ui.objUIContinue = BuildContinue(root, ui).SceneObject;
 
@@ -102,7 +103,7 @@ internal static class ScreensHud
         float x = left ? 46 : -46;
 
         var hp = Node("HP_" + side, root, new Vector2(44, 300), new Vector2(x, 200), edge);
-        Image(hp, "bar_frame", sliced: true);
+        Image(hp, "bar_frame_up", sliced: true);
         var trail = BarFill("BarDelta", hp, BarTrailColour, null);
         var mat = new Material();
         var bar = BarFill("Bar", hp, BarColour, mat);
@@ -146,7 +147,7 @@ internal static class ScreensHud
         var rt = Node(name, frame, new Vector2(28, 284), new Vector2(0, 8), Bottom);
         rt.Pivot = new Vector2(0.5f, 0);
         rt.AnchoredPosition = new Vector2(0, 8);
-        var img = Image(rt, "bar_fill", colour, sliced: true);
+        var img = Image(rt, "bar_fill_up", colour, sliced: true);
         img.Material = mat;
         return rt;
     }
@@ -184,6 +185,10 @@ internal static class ScreensHud
     private static RectTransform BuildContinue(RectTransform root, UIGame ui)
     {
         var panel = Full("UIContinue", root);
+        // Drawn over the apple counter too, so its veil darkens everything behind the offer.
+        var layer = panel.SceneObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = ScreensScene.ScreensOrder + 1;
         Veil("Veil", panel);
         var box = Picture("Panel", panel, "panel_dark", new Vector2(580, 700), new Vector2(0, 10), sliced: true).Rect;
         var ribbon = Picture("Ribbon", box, "ribbon", new Vector2(520, 130), new Vector2(0, 325), sliced: true).Rect;
@@ -199,7 +204,8 @@ internal static class ScreensHud
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
-        WideButton("GameContinue", box, "green", "video", "continue.button", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue);
+        ui.cgContinue = WideButton("GameContinue", box, "green", "video", "continue.button", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue)
+            .SceneObject.AddComponent<CanvasGroup>();
         RoundButton("BackToMainUI", box, "blue", "home", 110, new Vector2(-90, -265), ui.BackToMainUI);
         RoundButton("RestartGame", box, "orange", "restart", 110, new Vector2(90, -265), ui.RestartGame);
 

@@ -17,6 +17,21 @@ public class BackgroundTests
         Assert.All(g.GM.clsDBTabs.lstBossDatas, b => Assert.InRange(b.scene_idx, 0, themes.Length - 1));
     }
 
+    [Fact]
+    public void The_kitchen_tools_hang_below_the_top_row_of_the_display()
+    {
+        using var g = new GameFixture().Start();
+        Manager(g).OnShowUIGame(10000, 1);
+        var kitchen = Assert.IsType<BgKitchen>(Shown(g));
+        var screen = g.GM.clsUIGame.Transform;
+        float rowBottom = new[] { "Hearts", "Stage", "ShowShopFromGame", "ShowMainFromGame" }
+            .Select(n => (RectTransform)screen.Find(n)!)
+            .Max(r => Canvas.CanvasToScreen(r.Position).Y + r.Height / 2);
+        var cam = g.Scene.MainCamera!;
+        Assert.All(kitchen.lstRig2Ds, tool => Assert.True(cam.WorldToScreen(tool.Transform.Position).Y > rowBottom,
+            $"{tool.SceneObject.Name} hangs at {cam.WorldToScreen(tool.Transform.Position).Y}, the row ends at {rowBottom}"));
+    }
+
     [Theory]
     // target, the theme its stages stand in
     [InlineData(10000, typeof(BgKitchen))]

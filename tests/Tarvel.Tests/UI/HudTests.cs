@@ -251,7 +251,44 @@ public class HudTests
         Assert.Equal(points.ToString(), g.GM.txtScore.Value);
         Assert.Equal("Pop", g.GM.aniTextScore!.CurrentState);
         g.RunSeconds(0.7f);
-        Assert.Empty(spawner.Children);
+        Assert.False(pop.SceneObject.ActiveSelf);
+        // The next hit flies the same pop-up again, shown in full from its start.
+        g.GM.AddScore(1, new Vector3(0, 2, 0));
+        Assert.Same(pop, Assert.Single(spawner.Children).SceneObject.GetComponent<FlyScore>());
+        Assert.True(pop.SceneObject.ActiveSelf);
+        Assert.Equal(1f, pop.imgAdd.Color.A);
+        Assert.Equal(Vector3.Zero, pop.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_landed_score_pop_up_sits_above_the_number_and_under_it_in_the_drawing_order()
+    {
+        using var g = InGame();
+        g.GM.AddScore(1, new Vector3(0, 2, 0));
+        var spawner = Hud(g).transScoreSpawner;
+        var pop = (RectTransform)Assert.Single(spawner.Children);
+        g.RunSeconds(0.95f);
+        var score = (RectTransform)g.GM.txtScore!.Transform;
+        // The number's middle stays clear, so "+1" never reads as a digit of it.
+        Assert.True(pop.Position.Y - pop.Height / 2 > score.Position.Y, $"pop-up bottom {pop.Position.Y - pop.Height / 2}, score {score.Position.Y}");
+        Assert.True(spawner.GetSiblingIndex() < score.GetSiblingIndex(), "the pop-ups are drawn under the score");
+    }
+
+    /// <summary>The sorting order of the canvas that draws an object: its own layer, or the root canvas.</summary>
+    private static int DrawnAt(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            if (x.SceneObject.GetComponent<Canvas>() is { } c && (c.OverrideSorting || x.Parent == null)) return c.SortingOrder;
+        throw new InvalidOperationException($"{t.Name} is on no canvas");
+    }
+
+    [Fact]
+    public void The_continue_offer_s_veil_is_drawn_over_the_apple_counter()
+    {
+        using var g = InGame();
+        var veil = Hud(g).objUIContinue.Transform.Find("Veil")!;
+        Assert.True(DrawnAt(veil) > DrawnAt(g.GM.clsTopConis.Transform));
+        Assert.True(DrawnAt(veil) < DrawnAt(g.GM.clsUITopDlg.Transform), "a question still comes over the offer");
     }
 
     [Fact]
@@ -262,7 +299,11 @@ public class HudTests
         g.GM.AddScore(2, new Vector3(1, 2, 0));
         g.GM.clsUIManager.OnShowUIMain();
         g.Run(2);
-        Assert.Empty(Hud(g).transScoreSpawner.Children);
+        // They are kept, switched off and still, for the next game's hits.
+        var pops = Hud(g).transScoreSpawner.Children;
+        Assert.Equal(2, pops.Count);
+        Assert.All(pops, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.All(pops, p => Assert.False(g.Scene.Tweens.IsTweening(p.SceneObject)));
     }
 
     [Fact]

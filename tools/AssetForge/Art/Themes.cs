@@ -40,6 +40,9 @@ public static class Themes
 
     // ---- kitchen ------------------------------------------------------------------------------------
 
+    /// <summary>Top of the kitchen's rail in the picture (the scene hangs the tools from its middle).</summary>
+    private const float KitchenRailTop = 290;
+
     private static void KitchenBack(SKCanvas c, Rng rng)
     {
         Sky(c, Col.Hex("F6E6C8"), Col.Hex("EBD2A8"));
@@ -51,19 +54,20 @@ public static class Themes
         for (float y = tile * 3; y < H * 0.78f; y += tile * 4)
             for (float x = ((int)(y / tile) % 2) * tile; x < W; x += tile * 2) c.DrawRect(x + 2, y + 2, tile - 4, tile - 4, accent);
         // window with a view
-        var win = new SKRect(W * 0.58f, H * 0.56f, W * 0.92f, H * 0.72f);
+        // Clear of the knife column on the right, where a left-handed player has it.
+        var win = new SKRect(W * 0.56f, H * 0.56f, W * 0.88f, H * 0.72f);
         using (var sky = Ink.Fill(Ink.Vertical(win.Top, win.Bottom, Col.Hex("8AD0FF"), Col.Hex("D8F2FF")))) c.DrawRect(win, sky);
         using (var frame = Ink.Stroke(Col.Hex("FFFFFF"), 18)) { c.DrawRect(win, frame); c.DrawLine(win.MidX, win.Top, win.MidX, win.Bottom, frame); c.DrawLine(win.Left, win.MidY, win.Right, win.MidY, frame); }
-        // the rail the tools hang from
-        using var rail = Ink.RoundRect(40, 150, W - 80, 22, 11);
-        Ink.Shape(c, rail, Ink.Vertical(150, 172, Col.Hex("E6EAF0"), Col.Hex("7A8494")), Col.Hex("3A404A"), 3);
-        // shelf with jars
-        var shelf = new SKRect(60, H * 0.62f, W * 0.5f, H * 0.62f + 24);
+        // the rail the tools hang from, below the top row of the game's display
+        using var rail = Ink.RoundRect(40, KitchenRailTop, W - 80, 22, 11);
+        Ink.Shape(c, rail, Ink.Vertical(KitchenRailTop, KitchenRailTop + 22, Col.Hex("E6EAF0"), Col.Hex("7A8494")), Col.Hex("3A404A"), 3);
+        // shelf with jars, clear of the knife column on the left
+        var shelf = new SKRect(150, H * 0.62f, 610, H * 0.62f + 24);
         using (var board = Ink.RoundRect(shelf.Left, shelf.Top, shelf.Width, shelf.Height, 6)) Ink.Shape(c, board, Ink.Vertical(shelf.Top, shelf.Bottom, Col.Hex("C98A4E"), Col.Hex("8A5428")), Col.Hex("4A2A10"), 3);
         SKColor[] lids = [Col.Hex("D8402A"), Col.Hex("3A8AD8"), Col.Hex("F2B82A")];
         for (int i = 0; i < 3; i++)
         {
-            float x = 110 + i * 130, h = 120 + i * 20;
+            float x = 190 + i * 125, h = 120 + i * 20;
             using var jar = Ink.RoundRect(x, shelf.Top - h, 100, h, 22);
             Ink.Shape(c, jar, Ink.Horizontal(x, x + 100, Col.A(Col.Hex("FFFFFF"), 0.8f), Col.A(Col.Hex("D8E8F0"), 0.7f)), Col.Hex("6A7A88"), 3);
             using var lid = Ink.RoundRect(x + 6, shelf.Top - h - 18, 88, 24, 8);

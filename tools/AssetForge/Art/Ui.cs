@@ -55,6 +55,8 @@ public static class Ui
         yield return Pic("switch_handle", 84, 88, (c, _) => Knob(c));
         yield return Pic("bar_frame", 160, 56, (c, _) => Pill(c, 160, 56, Col.Hex("2E2750"), false), Sideways(28));
         yield return Pic("bar_fill", 144, 40, (c, _) => Pill(c, 144, 40, Col.White, true), Sideways(20));
+        yield return Pic("bar_frame_up", 56, 160, (c, _) => UprightPill(c, 56, 160, Col.Hex("2E2750"), false), Upright(28));
+        yield return Pic("bar_fill_up", 40, 144, (c, _) => UprightPill(c, 40, 144, Col.White, true), Upright(20));
         yield return Pic("ring", 256, 256, (c, _) => { using var p = Ink.Stroke(Col.White, 26); c.DrawCircle(128, 128, 110, p); });
         yield return Pic("disc", 128, 128, (c, _) => { using var p = Ink.Fill(Col.White); c.DrawCircle(64, 64, 62, p); });
         yield return Pic("stage_node", 72, 72, (c, _) => Node(c, 72));
@@ -74,6 +76,9 @@ public static class Ui
 
     /// <summary>Pills stretch sideways only: the round ends are kept, the height is drawn as it is.</summary>
     private static Border Sideways(int end) => new(end, 0, end, 0);
+
+    /// <summary>Upright pills stretch up only: the round ends are kept, the width is drawn as it is.</summary>
+    private static Border Upright(int end) => new(0, end, 0, end);
 
     // ---- pieces -------------------------------------------------------------------------------------
 
@@ -195,6 +200,16 @@ public static class Ui
         if (!gloss) return;
         using var g = Ink.Fill(Col.A(Col.White, 0.45f));
         c.DrawRoundRect(new SKRect(h / 2, 9, w - h / 2, h * 0.36f), 6, 6, g);
+    }
+
+    /// <summary>A pill standing up, lit from the left: the bar that fills from the bottom.</summary>
+    private static void UprightPill(SKCanvas c, float w, float h, SKColor col, bool gloss)
+    {
+        using var body = Ink.RoundRect(4, 4, w - 8, h - 8, (w - 8) / 2);
+        Ink.Shape(c, body, Ink.Horizontal(4, w - 4, Col.Light(col, 0.12f), Col.Dark(col, 0.12f)), Col.Ink, 4);
+        if (!gloss) return;
+        using var g = Ink.Fill(Col.A(Col.White, 0.45f));
+        c.DrawRoundRect(new SKRect(9, w / 2, w * 0.36f, h - w / 2), 6, 6, g);
     }
 
     private static void Knob(SKCanvas c)
