@@ -79,7 +79,7 @@ public sealed class UIMain : AniUI
     {
         if (bAction) return;
         var manager = GM.clsUIManager;
-        // A screen the game does not have yet says so instead of leaving the menu for nothing.
+        // A screen missing from the scene says so instead of leaving the menu for nothing.
         if (!manager.HasUI(to))
         {
             GM.PlaySnd(ButtonSound);
