@@ -96,6 +96,8 @@ public class SaveKillTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { dll, "--headless", "--autoplay", "--seed", seed.ToString(), "--frames", "10000000", "--events", "--data-dir", data })
             psi.ArgumentList.Add(a);
+        // A game killed outright cannot remove its runtime's diagnostic pipes from the temp folder.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

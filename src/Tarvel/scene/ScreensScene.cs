@@ -44,7 +44,6 @@ public static class ScreensScene
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        manager.clsToast = ScreensMenu.BuildToast(overlays);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo);
