@@ -60,6 +60,17 @@ public sealed class GameFixture : IDisposable
         if (!condition()) throw new TimeoutException($"not reached within {maxFrames} frames: {what ?? "condition"}");
     }
 
+    /// <summary>Runs until the condition holds, closing each won knife's panel as a player does; fails after maxFrames.</summary>
+    public void PlayOnUntil(Func<bool> condition, int maxFrames = 3600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            if (GM.clsWeaponGetManager.IsShown) Press("WeaponUnlockClick");
+            else Run();
+        }
+        if (!condition()) throw new TimeoutException($"not reached within {maxFrames} frames: {what ?? "condition"}");
+    }
+
     /// <summary>Runs until the main-menu state is reached.</summary>
     public GameFixture Start()
     {

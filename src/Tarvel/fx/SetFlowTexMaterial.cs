@@ -27,7 +27,8 @@ public sealed class SetFlowTexMaterial : Component
             xOffsetRate = s.Rect.X / s.Texture.Width;
             yOffsetRate = (s.Texture.Height - s.Rect.YMax) / s.Texture.Height;
         }
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        // A note for the developer's debug log, not the terminal.
+        SDKMgr.Inst?.OnMsgOut(nameof(SetFlowTexMaterial), string.Format(System.Globalization.CultureInfo.InvariantCulture,
             " widthRate{0}, heightRate{1}， xOffsetRate{2}， yOffsetRate{3}", widthRate, heightRate, xOffsetRate, yOffsetRate));
     }
 

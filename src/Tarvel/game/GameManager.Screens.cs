@@ -124,6 +124,17 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIGame(bossid, stage);
     }
 
+    /// <summary>The new-weapon panel's driver, on this object.</summary>
+    public WeaponGetManager clsWeaponGetManager = null!;
+
+    /// <summary>The unlock presentation, which calls closed when the player closes it; false without screens.</summary>
+    private bool PresentNewWeapon(int id, Action closed)
+    {
+        if (!HasScreens) return false;
+        clsWeaponGetManager.AddNewWeaponGet(id, closed);
+        return true;
+    }
+
     private void OpenBossDefeated()
     {
         if (HasScreens) clsUIManager.clsUIBossDefeated.ShowMe();
@@ -134,16 +145,14 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIPlayLost();
     }
 
-    // Until the challenge result screens exist a finished challenge returns to the menu.
-    private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
-
-    private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
-
-    private void OpenOrMenu(AniUITag tag, Action<UIManager> open)
+    private void OpenChallengesLost()
     {
-        if (!HasScreens) return;
-        if (clsUIManager.HasUI(tag)) open(clsUIManager);
-        else clsUIManager.OnShowUIMain();
+        if (HasScreens) clsUIManager.OnShowUIChallengesLost();
+    }
+
+    private void OpenChallengesVictory()
+    {
+        if (HasScreens) clsUIManager.OnShowUIChallengesVictory();
     }
 
     public void BgShake(bool big)

@@ -25,6 +25,7 @@ public static class GameScene
             screens.Manager.TargetAndKnife = field.Root;
             screens.Manager.sTestLvScript = options.LevelScript;
             screens.Game.Screen.clsSpinPortal = field.Portal;
+            scene.FindComponent<UIMain>()!.clsBtnSkip.clsSpinPortal = field.Portal;
             // A game that cannot start ends with an error; without a window nobody reads its panel, so it ends now.
             gm.StartupFailed += _ =>
             {
@@ -32,6 +33,9 @@ public static class GameScene
                 if (options.Headless) host.Quit();
             };
             if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
+            // The first frame shows the logo and only waits for its pictures; the menu's load behind it.
+            PicturePrefetch.Under(screens.Logo.SceneObject, beforeNextFrame: true);
+            PicturePrefetch.Under(scene.FindComponent<UIMain>()!.SceneObject);
         });
     }
 }

@@ -71,7 +71,9 @@ internal static class ScreensChallenges
 
             var play = RoundButton("BtnPlayClick", back.Rect, "green", "play", 104, new Vector2(236, 0), view.OnBtnPlayClick);
             view.imgIconPlay = play.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
-            view.imgIconLock = Picture("Lock", play.Transform, "icon_lock", new Vector2(60, 60), new Vector2(0, 5));
+            // A locked challenge's button is grey with a lock; taps pass through to the button under it.
+            view.imgIconLock = Picture("Lock", play.Transform, "btn_round_grey", new Vector2(104, 109));
+            Picture("Icon", view.imgIconLock.Rect, "icon_lock", new Vector2(58, 58), new Vector2(0, 5));
             view.imgIconLock.SceneObject.SetActive(false);
         }, rect: true);
     }
@@ -130,7 +132,7 @@ internal static class ScreensChallenges
         main = WideButton(mainName, bottom, "green", mainIcon, mainCaption, new Vector2(440, 130), new Vector2(0, 80), mainAction);
         RoundButton("ShowUIMain", bottom, "blue", "home", 110, new Vector2(-160, -80), manager.OnShowUIMain);
         RoundButton("ShowUIChallengesSel", bottom, "orange", "challenge", 110, new Vector2(0, -80), manager.OnShowUIChallengesSel);
-        var knives = RoundButton("OpenShop", bottom, "purple", "knives", 110, new Vector2(160, -80), manager.OpenShop);
+        var knives = RoundButton("ShowUIShop", bottom, "purple", "knives", 110, new Vector2(160, -80), manager.OnShowUIShop);
         ui.objKnivesTag = Picture("KnivesTag", knives.Transform, "badge_new", new Vector2(72, 38), new Vector2(38, 44)).SceneObject;
         ui.clsBottom = ScreensMenu.Move(bottom, new Vector3(0, -700, 0));
         return ribbon;

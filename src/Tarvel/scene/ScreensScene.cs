@@ -31,15 +31,17 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensChallenges.BuildSelection(screens, manager));
         manager.lstUis.Add(ScreensChallenges.BuildLost(screens, gm, manager));
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
+        // The result panels lie over the game and under the apple counter, which they count into.
+        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, game.Screen);
+        gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
         RewardsScene.Build(screens, gm, main, shop);
         var topBar = ScreensHud.BuildTopBar(screens);
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(overlays, manager, game.Screen);
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        manager.clsToast = ScreensMenu.BuildToast(overlays);
+        gm.clsUIGotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo);

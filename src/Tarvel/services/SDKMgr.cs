@@ -235,12 +235,15 @@ public sealed class SDKMgr : Component
 
     // ---- the debug log ----
 
-    /// <summary>A line for the on-screen debug log; past its length the log starts over.</summary>
+    /// <summary>
+    /// A line for the on-screen debug log; past its length the log starts over. The line goes to the event stream as
+    /// well, never to the terminal: these are notes for a developer, not faults.
+    /// </summary>
     public void OnMsgOut(string from, string s)
     {
-        var line = from + " " + SaveDate.ToText(Now) + ": " + s;
-        Log.Info(line);
+        GameEvents.Emit("debug_log", ("from", from), ("text", s));
         if (!bShowDebugTxt || MsgOutTxt == null) return;
+        var line = from + " " + SaveDate.ToText(Now) + ": " + s;
         var old = MsgOutTxt.Value;
         MsgOutTxt.Value = old.Length <= MsgOutMaxLength ? old + "\n" + line : line;
     }

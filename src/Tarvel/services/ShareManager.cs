@@ -22,7 +22,7 @@ public sealed class ShareManager : Component
     }
 
     /// <summary>There is no social account to sign in to on the desktop.</summary>
-    public void LogIn() => Log.Info("sharing: no social account on this platform; links open in the browser");
+    public void LogIn() => clsADMgr?.OnMsgOut(nameof(ShareManager), "no social account on this platform; links open in the browser");
 
     public void Share() => DoShare();
 

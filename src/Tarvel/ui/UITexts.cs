@@ -24,7 +24,8 @@ public static class UITexts
         ["menu.settings"] = ("SETTINGS", "设置"),
         ["menu.ranking"] = ("RANKING", "排行榜"),
         ["menu.stage_score"] = ("STAGE {0} - SCORE {1}", "第{0}关 - 得分 {1}"),
-        ["menu.coming_soon"] = ("Coming soon!", "敬请期待！"),
+        ["skip.stage"] = ("SKIP TO STAGE {0}", "跳至第{0}关"),
+        ["skip.free"] = ("FREE", "免费"),
 
         // the game screen
         ["hud.stage"] = ("STAGE {0}", "第{0}关"),
@@ -43,6 +44,10 @@ public static class UITexts
         ["boss.full"] = ("FULL", "补满"),
         ["boss.free"] = ("FREE", "免费"),
         ["boss.next"] = ("NEXT", "下一关"),
+
+        // the new-weapon panel
+        ["weapon.title"] = ("NEW KNIFE!", "获得新飞刀！"),
+        ["weapon.use"] = ("USE IT", "立即使用"),
 
         // the settings screen
         ["config.sound"] = ("SOUND", "音效"),

@@ -95,7 +95,7 @@ public class ChallengeListTests
                 g.RunUntil(() => p.GM.canThrowKnife && p.Record.nStage == stage + 1, 900, $"challenge stage {stage + 1}");
                 p.Layout("*c,100;cc,1");
             }
-            g.RunUntil(() => g.Shows(AniUITag.CHALLENGES_WIN), 400, "victory screen");
+            g.PlayOnUntil(() => g.Shows(AniUITag.CHALLENGES_WIN), 400, "victory screen");
         }
         var knife = g.GM.clsDBTabs.dicKnivesData[GameManager.ClsChallenge].First(k => k.cost == 4);
         Assert.Single(g.EventsNamed("knife_unlocked"), e => Equals(e["id"], knife.id));

@@ -10,7 +10,7 @@ public class SceneResourceTests
         using var p = new PlayFixture();
         p.Layout("*c,100;cc,1");
         p.Throw();
-        p.Game.RunUntil(() => p.Record.nStage == 2 && p.GM.canThrowKnife, 900, "stage 2");
+        p.Game.PlayOnUntil(() => p.Record.nStage == 2 && p.GM.canThrowKnife, 900, "stage 2");
         var res = p.GM.Scene.Resources;
         foreach (var k in p.GM.clsDBTabs.lstKnivesData) Assert.NotNull(p.GM.clsDBTabs.GetKnifeSprite(k.id));
         foreach (var b in p.GM.clsDBTabs.lstBossDatas) Assert.NotNull(p.GM.clsDBTabs.GetBossSprite(b.id));

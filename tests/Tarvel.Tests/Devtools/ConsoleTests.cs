@@ -187,7 +187,7 @@ public class ConsoleTests
         Assert.Equal(0, Count(g, "throw"));
         var won = Assert.Single(g.EventsNamed("stage_won"));
         Assert.Equal(1, won["stage"]);
-        g.RunUntil(() => g.GM.Record.nStage == 2, 600, "the next stage");
+        g.PlayOnUntil(() => g.GM.Record.nStage == 2, 600, "the next stage");
         g.RunSeconds(2);
         Assert.Single(g.EventsNamed("stage_won"));
     }

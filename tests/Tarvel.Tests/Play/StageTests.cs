@@ -129,7 +129,7 @@ public class StageTests
             g.RunUntil(() => g.GM.canThrowKnife || g.EventsNamed("stage_won").Any(), 120, "the next knife");
         }
         Assert.Single(g.EventsNamed("stage_won"));
-        g.RunUntil(() => g.EventsNamed("stage_start").Any(e => Equals(e["stage"], 2)), 900, "stage 2");
+        g.PlayOnUntil(() => g.EventsNamed("stage_start").Any(e => Equals(e["stage"], 2)), 900, "stage 2");
         g.RunUntil(() => g.GM.canThrowKnife, 300, "the first knife of stage 2");
         Assert.True(g.GM.nBossID >= 10000);
     }
@@ -173,7 +173,7 @@ public class StageTests
         using var p = new PlayFixture();
         p.StartAt(10001, 4, "*c,100;cc,1");
         p.Throw();
-        p.Game.RunUntil(() => p.Game.EventsNamed("stage_start").Any(e => Equals(e["stage"], 5)), 900, "stage 5");
+        p.Game.PlayOnUntil(() => p.Game.EventsNamed("stage_start").Any(e => Equals(e["stage"], 5)), 900, "stage 5");
         var volley = p.Game.Events.FindIndex(e => e.Ev == "sound" && Equals(e.Fields["clip"], p.GM.clsEmitKnives.nPlaySndID));
         var boss = p.Game.Events.FindIndex(e => e.Ev == "stage_start" && Equals(e.Fields["stage"], 5));
         Assert.InRange(volley, 0, boss);
@@ -192,7 +192,7 @@ public class StageTests
         p.Throw();
         Assert.Equal(3, p.Record.nHeart);
 
-        p.Game.RunUntil(() => p.GM.canThrowKnife && p.Record.nStage == 2, 900, "stage 2");
+        p.Game.PlayOnUntil(() => p.GM.canThrowKnife && p.Record.nStage == 2, 900, "stage 2");
         p.Layout("*c,100;cc,1");
         p.GM.FullHeart();
         p.Throw();

@@ -53,13 +53,15 @@ public class CommandLineTests
             if (line.Contains("\"ev\":\"throw\"")) break;
         }
         using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, p.Id.ToString()])) kill.WaitForExit();
-        var rest = p.StandardOutput.ReadToEndAsync();
-        // A game that lets the signal pass must fail here, not keep the test waiting on its output.
-        bool ended = p.WaitForExit(TimeSpan.FromMinutes(1));
-        if (!ended) p.Kill(true);
-        Assert.True(ended, $"the game was still running a minute after SIG{signal}");
+        var restOfOutput = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(true);
+            Assert.Fail($"still running a minute after SIG{signal}");
+        }
+        var rest = await restOfOutput;
         Assert.True(p.ExitCode == 0, await stderr);
-        var after = (await rest).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var after = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(after, l => l.Contains("\"ev\":\"save\""));
     }
 

@@ -27,7 +27,7 @@ public class BossDefeatedTests
         Assert.Equal(5, p.Record.nStage);
         Assert.False(p.GM.clsUIGame.rctHandDir.SceneObject.ActiveSelf);
         for (int i = 0; i < 90; i++) p.Game.Press("Next");
-        p.Game.RunUntil(() => p.GM.canThrowKnife, 600, "the next stage");
+        p.Game.PlayOnUntil(() => p.GM.canThrowKnife, 900, "the next stage");
         p.Game.RunSeconds(5f);
         Assert.Equal(6, p.Record.nStage);
         Assert.Single(p.Game.EventsNamed("stage_start"), e => Equals(e["stage"], 6));
@@ -79,6 +79,45 @@ public class BossDefeatedTests
         Assert.Empty(p.Game.EventsNamed("ad_request"));
     }
 
+    private static void Collect(GameFixture g)
+    {
+        var ads = (AdsBreak)AdsController.Instance!;
+        g.RunUntil(() => ads.clsUIRewardBreak.CanCollect, 600, "Collect offered");
+        g.Press("BreakCollect");
+    }
+
+    [Fact]
+    public void The_advert_offer_gives_one_extra_heart_when_the_break_is_collected()
+    {
+        using var p = new PlayFixture();
+        WinBoss(p);
+        p.Game.Press("AdsHeartOne");
+        Assert.False(p.GM.bHeartOne);
+        Collect(p.Game);
+        var panel = Panel(p.Game);
+        Assert.True(p.GM.bHeartOne);
+        Assert.Equal(5, p.Record.nHeart);
+        Assert.True(panel.lstObjTick[UIBossDefeated.OfferAds].ActiveSelf);
+        Assert.All(panel.lstBtns, b => Assert.False(b.Interactable));
+    }
+
+    [Fact]
+    public void A_paid_offer_taken_while_the_advert_runs_is_the_only_one_given()
+    {
+        using var p = new PlayFixture();
+        p.GM.SetApple(1000, false);
+        WinBoss(p);
+        p.Game.Press("AdsHeartOne");
+        Panel(p.Game).OnBuyHeartTwo();
+        Collect(p.Game);
+        var panel = Panel(p.Game);
+        Assert.True(p.GM.bHeartTwo);
+        Assert.False(p.GM.bHeartOne);
+        Assert.Equal(6, p.GM.MaxHeartShown);
+        Assert.False(panel.lstObjTick[UIBossDefeated.OfferAds].ActiveSelf);
+        Assert.Single(p.Game.EventsNamed("reward"), e => Equals(e["what"], "extra_heart"));
+    }
+
     [Fact]
     public void The_extra_hearts_last_until_the_next_boss()
     {
@@ -88,7 +127,7 @@ public class BossDefeatedTests
         p.Game.Press("BuyHeartOne");
         Assert.Equal(5, p.GM.MaxHeartShown);
         Panel(p.Game).OnNext();
-        p.Game.RunUntil(() => p.GM.canThrowKnife, 600, "stage 6");
+        p.Game.PlayOnUntil(() => p.GM.canThrowKnife, 900, "the next stage");
         Assert.Equal(5, p.Record.nHeart);
         WinBoss(p, 10002);
         Assert.Equal(4, p.GM.MaxHeartShown);

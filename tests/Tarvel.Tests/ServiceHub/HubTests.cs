@@ -107,15 +107,18 @@ public sealed class HubTests
         var misc = g.Record.dicMisc!;
         misc[MiscKeys.BossKilledIn2Days] = new BossKilledIn2DaysEntry(First, count, flag).ToText();
         g.GM.clsSaveLoadManager.Clock = new FixedClock(DateTime.SpecifyKind(First.AddDays(days), DateTimeKind.Utc));
-        var lines = new List<string>();
-        using var _ = CaptureLog(lines);
         g.GM.clsSDKMgr.FinishLevel("classic", 5, isboss: false);
         Assert.Equal(new BossKilledIn2DaysEntry(First, count, flag).ToText(), misc[MiscKeys.BossKilledIn2Days]);
         g.GM.clsSDKMgr.FinishLevel("classic", 5, isboss: true);
         Assert.Equal(new BossKilledIn2DaysEntry(First, storedCount, storedFlag).ToText(), misc[MiscKeys.BossKilledIn2Days]);
-        var boss = lines.Where(l => l.Contains("BossKilledIn2Days")).ToList();
+        var boss = g.EventsNamed("debug_log").Where(e => ((string)e["text"]!).Contains("BossKilledIn2Days")).ToList();
         if (logged == null) Assert.Empty(boss);
-        else Assert.EndsWith(": " + logged, Assert.Single(boss));
+        else
+        {
+            var line = Assert.Single(boss);
+            Assert.Equal(("SDKMgr", logged), (line["from"], line["text"]));
+            Assert.EndsWith(": " + logged, g.GM.clsSDKMgr.MsgOutTxt!.Value);
+        }
         // Once settled, further boss stages leave the record as it is.
         if (storedFlag == 1)
         {
@@ -134,16 +137,25 @@ public sealed class HubTests
         Assert.Equal("2026-03-10T08:00:00,1,1", g.Record.dicMisc[MiscKeys.BossKilledIn2Days]);
     }
 
-    private static IDisposable CaptureLog(List<string> lines)
+    [Fact]
+    public void Debug_lines_go_to_the_debug_log_and_the_event_stream_and_never_to_the_terminal()
     {
+        var terminal = new List<string>();
         var before = Tarvel.Engine.Log.Sink;
-        Tarvel.Engine.Log.Sink = lines.Add;
-        return new Restore(() => Tarvel.Engine.Log.Sink = before);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
+        Tarvel.Engine.Log.Sink = terminal.Add;
+        try
+        {
+            using var g = new GameFixture().Start();
+            g.GM.clsSDKMgr.OnMsgOut("Test", "a note");
+            Assert.EndsWith(": a note", g.GM.clsSDKMgr.MsgOutTxt!.Value);
+            var sent = g.EventsNamed("debug_log").ToList();
+            Assert.Contains(sent, e => (string?)e["from"] == "Test" && (string?)e["text"] == "a note");
+            // Start-up writes its own notes (analytics, sharing); they stay off the terminal as well.
+            Assert.Contains(sent, e => (string?)e["from"] == nameof(EventAnalytics));
+            Assert.Contains(sent, e => (string?)e["from"] == nameof(ShareManager));
+            Assert.Empty(terminal);
+        }
+        finally { Tarvel.Engine.Log.Sink = before; }
     }
 
     [Theory]

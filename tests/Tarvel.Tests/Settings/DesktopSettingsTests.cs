@@ -1,3 +1,4 @@
+using Tarvel.Engine;
 using System.Text.Json;
 
 namespace Tarvel.Tests.Settings;
@@ -36,6 +37,28 @@ public class DesktopSettingsTests
         Assert.False(again.Scene.PauseWhenUnfocused);
         Assert.Equal(BreakMode.Instant, ((AdsBreak)AdsController.Instance!).eBreakMode);
         Assert.False(again.GM.clsSDKMgr.SceneObject.GetComponent<EventAnalytics>()!.bEnabled);
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_opens_at_the_saved_size_and_place_and_keeps_them_for_the_next_start(bool fullScreen)
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, "needs a display (CI runs this under Xvfb)");
+        var dir = ProgramRunner.TempDir();
+        File.WriteAllText(SettingsFile(dir), $$"""
+            { "window_width": 500, "window_height": 900, "window_x": 100, "window_y": 60, "full_screen": {{(fullScreen ? "true" : "false")}} }
+            """);
+        var shot = Path.Combine(dir, "shot.png");
+        var r = ProgramRunner.Run("--frames", "20", "--seed", "1", "--data-dir", dir, "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        // The picture is the window's; in full screen, the whole display's.
+        Assert.True(Png.TryReadSize(shot, out int w, out int h));
+        if (fullScreen) Assert.True(w > 500 && h > 900, $"full screen shows {w}x{h}");
+        else Assert.Equal((500, 900), (w, h));
+        // Written back from the window itself as the game closed: full screen keeps the windowed place for later.
+        var s = DesktopSettings.Load(dir);
+        Assert.Equal((fullScreen, 500, 900, 100, 60), (s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX!.Value, s.WindowY!.Value));
     }
 
     [Fact]

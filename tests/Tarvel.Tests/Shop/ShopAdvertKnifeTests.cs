@@ -29,6 +29,8 @@ public class ShopAdvertKnifeTests
         Assert.False(g.Record.dicPlayerKnives.ContainsKey(27));
         Collect(g);
         Assert.Equal(1, g.Record.dicPlayerKnives[27]);
+        // The knife is presented; closing its panel refreshes the list.
+        g.Press("WeaponUnlockClick");
         Assert.False(Row(g, 27).objAD.ActiveSelf);
         Assert.Equal("2 Left", Row(g, 28).txtNeedAD.Value);
 
@@ -51,6 +53,7 @@ public class ShopAdvertKnifeTests
         g.Press("[ADRow] 28");
         Collect(g);
         Assert.Equal(2, g.Record.dicPlayerKnives[28]);
+        g.Press("WeaponUnlockClick");
         Assert.False(Row(g, 28).objAD.ActiveSelf);
         Assert.False(Row(g, 29).objLock.ActiveSelf);
         Assert.Equal("2/11 Knives Unlocked", g.Shop().clsScrollShop.txtPageProgress.Value);

@@ -25,6 +25,9 @@ public class ShopBuyTests
             Assert.Equal(36, ev["id"]);
             Assert.Equal(100, ev["price"]);
             Assert.Null(g.Dialog());
+            // The new knife is presented first; closing its panel refreshes the list.
+            Assert.True(g.GM.clsWeaponGetManager.IsShown);
+            g.Press("WeaponUnlockClick");
             // The list was refreshed: the row is now an owned knife, plain and without its price.
             row = g.Row<ListShopTomatoRowView>("[ShopRow] 36")!;
             Assert.False(row.objNeedTomato.ActiveSelf);
@@ -84,6 +87,7 @@ public class ShopBuyTests
         g.OpenShop(0);
         g.Press("[ShopRow] 37");
         g.Run(2);
+        g.Press("WeaponUnlockClick");
         // 100 apples are left: the 150 knife is bought and shows no badge, the 200 knife cannot be afforded now.
         Assert.Equal(100, g.Record.nApple);
         Assert.False(g.Row<ListShopTomatoRowView>("[ShopRow] 38")!.objCanGetTag.ActiveSelf);

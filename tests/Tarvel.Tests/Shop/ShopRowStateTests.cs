@@ -69,6 +69,7 @@ public class ShopRowStateTests
 
         g.GM.GetADKnifeFromShop(27, 1);
         g.Run(2);
+        g.Press("WeaponUnlockClick");
         Assert.Null(g.Row<ListShopADRowView>("[ADRow] 27")!.imgKnife.Material);
         second = g.Row<ListShopADRowView>("[ADRow] 28")!;
         Assert.False(second.objLock.ActiveSelf);
@@ -78,6 +79,7 @@ public class ShopRowStateTests
         Assert.Equal("1/11 Knives Unlocked", shop.clsScrollShop.txtPageProgress.Value);
         g.GM.GetADKnifeFromShop(28, 1);
         g.Run(2);
+        g.Press("WeaponUnlockClick");
         Assert.Equal(2, g.Record.dicPlayerKnives[28]);
         Assert.False(g.Row<ListShopADRowView>("[ADRow] 28")!.objAD.ActiveSelf);
         Assert.Equal("2/11 Knives Unlocked", shop.clsScrollShop.txtPageProgress.Value);

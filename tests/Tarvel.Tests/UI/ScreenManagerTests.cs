@@ -77,7 +77,7 @@ public class ScreenManagerTests
     {
         using var g = new GameFixture().Start();
         var manager = g.GM.clsUIManager;
-        Assert.False(manager.HasUI(AniUITag.UNKNOW));
+        Assert.False(manager.IsUIShow(AniUITag.UNKNOW));
         manager.OnHideAll();
         Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
         Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "UNKNOW"));
@@ -240,7 +240,8 @@ public class ScreenManagerTests
         using var g = ScreenFlowTests.InGame(new GameFixture().Start());
         g.RunSeconds(1f);
         g.GM.GameOver(true);
-        g.RunSeconds(4f);
+        g.PlayOnUntil(() => g.Record.nStage == 2, 300, "stage 2");
+        g.RunSeconds(1f);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.GAME));
         Assert.Equal(2, g.Record.nStage);
         Assert.Equal(2, g.EventsNamed("stage_start").Count());

@@ -10,9 +10,13 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIBossDefeated : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? updateProgress;
+    private Action? closeTreasureChest;
+    private Action? doNext;
+
     public const int OfferTwo = 0, OfferOne = 1, OfferFull = 2, OfferAds = 3;
 
-    private const int ShowSound = 32, HideSound = 33, ChestOpenSound = 34, ChestCloseSound = 35, RewardSound = 36;
     private const float ChestSoundLife = 3f;
     private const float BarStepTime = 0.2f, BarFullTime = 0.5f, ChestWait = 1f, LeaveTime = 1f;
 
@@ -71,7 +75,7 @@ public sealed class UIBossDefeated : Component
         CancelInvoke();
         StopAllRoutines();
         objHandDir.SetActive(false);
-        gm.PlaySnd(ShowSound);
+        gm.PlaySnd(SoundClip.VictorySting);
         SceneObject.SetActive(true);
         clsUIGroup.OnGroupShow(0);
         GameEvents.Emit("screen", ("tag", "BOSS_DEFEATED"));
@@ -89,7 +93,7 @@ public sealed class UIBossDefeated : Component
         aniTreasureChest.SceneObject.SetActive(false);
         StoreProgress();
         SetBars(counterBefore);
-        Invoke(UpdateProgress, fProgressDelay);
+        Invoke(updateProgress ??= UpdateProgress, fProgressDelay);
     }
 
     /// <summary>One more boss on the counter, and the chest when it fills the bar: both saved in one step.</summary>
@@ -213,12 +217,12 @@ public sealed class UIBossDefeated : Component
         txtReward.Value = "+" + MiscNumber.ToText(chestReward);
         yield return Grow(rectProgress1, rectProgressMask.Width, BarFullTime);
         aniTreasureChest.SetTrigger("OnOpen");
-        GM.PlaySnd(Transform, ChestOpenSound, ChestSoundLife, 1f, 0f);
+        GM.PlaySnd(Transform, SoundClip.ChestOpen, ChestSoundLife, 1f, 0f);
         yield return new WaitForSeconds(ChestWait);
-        GM.PlaySnd(RewardSound);
+        GM.PlaySnd(SoundClip.CoinShower);
         GM.UpdateTomatoOnlyShow(false);
         txtReward.SceneObject.SetActive(true);
-        Invoke(CloseTreasureChest, ChestWait);
+        Invoke(closeTreasureChest ??= CloseTreasureChest, ChestWait);
     }
 
     private IEnumerator Grow(RectTransform bar, float to, float time)
@@ -235,7 +239,7 @@ public sealed class UIBossDefeated : Component
     public void CloseTreasureChest()
     {
         aniTreasureChest.SetTrigger("OnClose");
-        GM.PlaySnd(ChestCloseSound);
+        GM.PlaySnd(SoundClip.ChestClose);
     }
 
     /// <summary>The chest's states, named for the scene's animator.</summary>
@@ -246,7 +250,7 @@ public sealed class UIBossDefeated : Component
     public void OnNext()
     {
         if (!BeginLeaving()) return;
-        InvokeRealtime(DoNext, LeaveTime);
+        InvokeRealtime(doNext ??= DoNext, LeaveTime);
     }
 
     public void BackToUIMain()
@@ -267,7 +271,7 @@ public sealed class UIBossDefeated : Component
         if (bLeaving || !IsShown) return false;
         bLeaving = true;
         aniTreasureChest.SceneObject.SetActive(false);
-        GM.PlaySnd(HideSound);
+        GM.PlaySnd(SoundClip.WhooshOut);
         clsUIGroup.OnGroupHide(0);
         return true;
     }
@@ -293,7 +297,7 @@ public sealed class UIBossDefeated : Component
     private void DoHideMe()
     {
         StopAllRoutines();
-        CancelInvoke(CloseTreasureChest);
+        CancelInvoke(closeTreasureChest ??= CloseTreasureChest);
         objHandDir.SetActive(true);
         SceneObject.SetActive(false);
         GM.UpdateTomatoOnlyShow(true);

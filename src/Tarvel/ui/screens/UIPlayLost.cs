@@ -8,8 +8,6 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIPlayLost : AniUI
 {
-    private const int OpenSound = 10;
-
     public UIGroup clsTopBar = null!;
     public UIGroup clsBottom = null!;
     public Text txtScore = null!;
@@ -33,7 +31,7 @@ public sealed class UIPlayLost : AniUI
     {
         var gm = GM;
         objKnivesTag.SetActive(gm.BtnKnivesTagShow());
-        gm.PlaySnd(OpenSound);
+        gm.PlaySnd(SoundClip.PanelWhoosh);
         clsTopBar.OnGroupShow(0);
         clsBottom.OnGroupShow(0);
         var rec = gm.Record;
