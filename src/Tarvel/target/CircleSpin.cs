@@ -103,7 +103,6 @@ public sealed class CircleSpin : Component
         clsCircleRun?.RunLan(drate, s, setKnife ??= SetKnife, setHinder ??= SetHinder, hinderCreateEnd ??= HinderCreateEnd);
     }
 
-    /// <summary>A developer's script on a classic boss picture, at difficulty 1.</summary>
     /// <summary>Runs a console script on the picture of a random classic boss; that boss's id, or -1 without tables.</summary>
     public int InitMeByTestLvScript(string s)
     {

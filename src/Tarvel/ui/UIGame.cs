@@ -15,6 +15,7 @@ public sealed class UIGame : AniUI
     public const float ContinueSeconds = 9f;
     public const int ContinueSound = SoundClip.Countdown;
     private const float ContinueSoundLife = 10f;
+    private const float DisabledAlpha = 0.4f;
 
     /// <summary>The pop-up lands a little left of the score text's centre, and above it, so "+1" never reads as part of the number.</summary>
     private const float ScoreLandingOffsetX = 50f, ScoreLandingOffsetY = 40f;
@@ -32,6 +33,7 @@ public sealed class UIGame : AniUI
     public PlayerHeart clsPlayerHeart = null!;
     public SceneObject objKnifeHitArea = null!;
     public SceneObject objUIContinue = null!;
+    public CanvasGroup cgContinue = null!;
     public SpinPortal? clsSpinPortal;
     public Transform transScoreSpawner = null!;
     public Template preFlyScore = null!;
@@ -102,6 +104,10 @@ public sealed class UIGame : AniUI
     {
         objUIContinue.SetActive(true);
         objKnifeHitArea.SetActive(false);
+        // With adverts turned off the continue button could only end the game: it stays grey.
+        bool ready = GM.clsSDKMgr.IsRewardVideoFilled();
+        cgContinue.Interactable = ready;
+        cgContinue.Alpha = ready ? 1f : DisabledAlpha;
         continueOpenedAt = Time.Time;
         Invoke(continueCountEnd ??= ContinueCountEnd, ContinueSeconds);
         GM.PlaySnd(objUIContinue.Transform, ContinueSound, ContinueSoundLife, 1f, 0f);
