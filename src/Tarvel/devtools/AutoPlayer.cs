@@ -74,7 +74,7 @@ public sealed class AutoPlayer : Component
         else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("WeaponUnlockClick");
         else if (gm.clsUIGame.objUIContinue.ActiveSelf)
         {
-            if (continued) return;
+            if (continued || !gm.clsSDKMgr.IsRewardVideoFilled()) return;
             PressAfterAMoment("GameContinue");
             continued = pressNext != null;
         }

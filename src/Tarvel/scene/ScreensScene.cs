@@ -42,7 +42,6 @@ public static class ScreensScene
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         var rating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        manager.clsToast = ScreensMenu.BuildToast(overlays);
         var gotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
