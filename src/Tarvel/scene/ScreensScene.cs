@@ -36,13 +36,15 @@ public static class ScreensScene
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, game.Screen);
         var weaponUnlock = ScreensResults.BuildWeaponUnlock(screens, gm);
         var rewards = RewardsScene.Build(screens, main, shop);
+        // Won apples fly over every screen into the counter, which stays bright above their veil.
+        var gotTomato = ScreensResults.BuildGotTomato(screens);
         var topBar = ScreensHud.BuildTopBar(screens);
+        gotTomato.transTomatoCnt = topBar.Tomato;
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         var rating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        var gotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo, rewards, weaponUnlock, rating, gotTomato);
