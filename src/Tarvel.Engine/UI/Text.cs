@@ -10,8 +10,10 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string text = "";
-    private string plain = "";
+    // The text as given (null while it lives only in chars, as SetChars leaves it) and without its tags.
+    private string? text = "";
+    private ReadOnlyMemory<char> plain = "".AsMemory();
+    private char[] chars = [];
     private readonly List<(int Start, int Length, Color? Color)> runs = new();
     private readonly List<(int Start, int Length)> lines = new();
     private int layoutVersion = -1, textVersion, layoutGlyphs;
@@ -19,19 +21,48 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => text;
+        get => text ??= plain.ToString();
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (text == null ? value.AsSpan().SequenceEqual(plain.Span) : value == text) return;
             text = value;
             textVersion++;
-            Parse();
+            Parse(value);
         }
     }
 
     /// <summary>The text without its rich-text tags.</summary>
-    public string PlainText => plain;
+    public string PlainText => plain.ToString();
+
+    /// <summary>
+    /// Shows these characters without making a string for them (a string is made only when someone reads
+    /// <see cref="Value"/>), so a label that changes in play, such as a number, makes no garbage.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (RichText && value.Contains('<'))
+        {
+            Value = value.ToString();
+            return;
+        }
+        if (value.SequenceEqual(text ?? plain.Span)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        value.CopyTo(chars);
+        text = null;
+        plain = chars.AsMemory(0, value.Length);
+        textVersion++;
+        runs.Clear();
+        runs.Add((0, value.Length, null));
+    }
+
+    /// <summary>Shows a whole number, as <see cref="SetChars"/> does.</summary>
+    public void SetNumber(long n)
+    {
+        Span<char> digits = stackalloc char[20];
+        n.TryFormat(digits, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
+        SetChars(digits[..length]);
+    }
 
     public Text() => RaycastTarget = false;
 
@@ -54,12 +85,12 @@ public sealed class Text : Graphic
 
     public float OutlineWidth { get; set; } = 2f;
 
-    private void Parse()
+    private void Parse(string text)
     {
         runs.Clear();
         if (!RichText || text.IndexOf('<') < 0)
         {
-            plain = text;
+            plain = text.AsMemory();
             runs.Add((0, plain.Length, null));
             return;
         }
@@ -93,7 +124,7 @@ public sealed class Text : Graphic
             Append(ref i, sb);
         }
         if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
-        plain = sb.ToString();
+        plain = sb.ToString().AsMemory();
 
         void Append(ref int at, System.Text.StringBuilder b) { b.Append(text[at]); at++; }
     }
@@ -105,13 +136,13 @@ public sealed class Text : Graphic
         layoutGlyphs = gfx.GlyphsVersion;
         layoutSize = FontSize;
         layoutWidth = width;
-        gfx.RequireGlyphs(plain);
+        gfx.RequireGlyphs(plain.Span);
         fittedSize = FontSize;
         BreakLines(gfx, FontSize, width);
         if (BestFit && !Wrap && width > 0)
         {
             float widest = 0;
-            foreach (var (s, l) in lines) widest = Math.Max(widest, gfx.MeasureText(plain.AsSpan(s, l), FontSize, Bold).X);
+            foreach (var (s, l) in lines) widest = Math.Max(widest, gfx.MeasureText(plain.Span.Slice(s, l), FontSize, Bold).X);
             if (widest > width) fittedSize = Math.Max(MinSize, FontSize * width / widest);
         }
     }
@@ -122,7 +153,7 @@ public sealed class Text : Graphic
         int lineStart = 0;
         for (int i = 0; i <= plain.Length; i++)
         {
-            if (i < plain.Length && plain[i] != '\n') continue;
+            if (i < plain.Length && plain.Span[i] != '\n') continue;
             if (Wrap && width > 0) WrapSegment(gfx, lineStart, i - lineStart, size, width);
             else lines.Add((lineStart, i - lineStart));
             lineStart = i + 1;
@@ -134,12 +165,12 @@ public sealed class Text : Graphic
         int end = start + length, lineStart = start, lastBreak = -1;
         for (int i = start; i < end; i++)
         {
-            char c = plain[i];
+            char c = plain.Span[i];
             if (c == ' ' || FontFaces.IsWide(c)) lastBreak = c == ' ' ? i : i + 1;
-            if (gfx.MeasureText(plain.AsSpan(lineStart, i - lineStart + 1), size, Bold).X <= width) continue;
+            if (gfx.MeasureText(plain.Span.Slice(lineStart, i - lineStart + 1), size, Bold).X <= width) continue;
             int cut = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
             lines.Add((lineStart, cut - lineStart));
-            lineStart = cut < end && plain[cut] == ' ' ? cut + 1 : cut;
+            lineStart = cut < end && plain.Span[cut] == ' ' ? cut + 1 : cut;
             lastBreak = -1;
             i = lineStart - 1;
         }
@@ -154,7 +185,7 @@ public sealed class Text : Graphic
             var gfx = Scene.Backend.Renderer;
             Layout(gfx, Wrap ? Rect.Width : 0);
             float w = 0;
-            foreach (var (s, l) in lines) w = Math.Max(w, gfx.MeasureText(plain.AsSpan(s, l), fittedSize, Bold).X);
+            foreach (var (s, l) in lines) w = Math.Max(w, gfx.MeasureText(plain.Span.Slice(s, l), fittedSize, Bold).X);
             return w;
         }
     }
@@ -174,7 +205,7 @@ public sealed class Text : Graphic
         for (int li = 0; li < lines.Count; li++)
         {
             var (ls, ll) = lines[li];
-            float w = ctx.Gfx.MeasureText(plain.AsSpan(ls, ll), size, Bold).X;
+            float w = ctx.Gfx.MeasureText(plain.Span.Slice(ls, ll), size, Bold).X;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.XMax - w };
             float y = top - li * lineH;
             DrawLine(ctx, m, scale, ls, ll, x, y, size, color, alpha);
@@ -188,8 +219,8 @@ public sealed class Text : Graphic
         {
             int s = Math.Max(rs, ls), e = Math.Min(rs + rl, lineEnd);
             if (e <= s) continue;
-            float dx = s > ls ? ctx.Gfx.MeasureText(plain.AsSpan(ls, s - ls), size, Bold).X : 0;
-            var span = plain.AsSpan(s, e - s);
+            float dx = s > ls ? ctx.Gfx.MeasureText(plain.Span.Slice(ls, s - ls), size, Bold).X : 0;
+            var span = plain.Span.Slice(s, e - s);
             var pos = Canvas.CanvasToScreen(Vector3.Transform(new Vector3(x + dx, y, 0), m));
             var runColor = rc is { } c ? c.WithAlpha(c.A * alpha) : color;
             if (OutlineColor is { } oc)
