@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         this.start = start;
         this.hidden = hidden;
         this.uncapped = uncapped;
+        CAllocator.KeepLean();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         renderer = new RaylibRenderer(resources, host);
         audio = new RaylibAudio();
