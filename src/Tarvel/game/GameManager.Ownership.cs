@@ -44,7 +44,13 @@ public sealed partial class GameManager
     {
         Record.dicPlayerKnives[id] = 1;
         nAddNewWeapon = id;
+        ReportKnifeWon(id);
+    }
+
+    private static void ReportKnifeWon(int id)
+    {
         GameEvents.Emit("knife_unlocked", ("id", id));
+        GameEvents.Emit("reward", ("what", "knife"), ("amount", 1), ("id", id));
     }
 
     // A list, not an interface, so the loops over it make no garbage.
@@ -78,7 +84,7 @@ public sealed partial class GameManager
             return;
         }
         nAddNewWeapon = id;
-        GameEvents.Emit("knife_unlocked", ("id", id));
+        ReportKnifeWon(id);
         clsSaveLoadManager.Save();
         ShowWeaponUnlock(() => UpdateShopList());
     }

@@ -13,15 +13,34 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly RaylibGamepad gamepad = new();
+    private readonly X11Clicks? quickClicks = X11Clicks.Open();
+    private readonly string title;
+    private readonly WindowPlacement? start;
+    private readonly bool hidden, uncapped;
     private bool closeRequested;
     private WindowPlacement windowed;
 
     /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
     /// <param name="uncapped">no vsync and no frame cap, to measure what a frame costs</param>
-    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false, bool uncapped = false)
+    /// <param name="openNow">false to build the scene on another thread while <see cref="Open"/> opens the window</param>
+    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false,
+        bool uncapped = false, bool openNow = true)
+    {
+        this.title = title;
+        this.start = start;
+        this.hidden = hidden;
+        this.uncapped = uncapped;
+        CAllocator.KeepLean();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        renderer = new RaylibRenderer(resources, host);
+        audio = new RaylibAudio();
+        if (openNow) Open();
+    }
+
+    /// <summary>Opens the window. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
+    public void Open()
     {
         int width = start?.Width ?? 450, height = start?.Height ?? 800;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -32,8 +51,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
-        renderer = new RaylibRenderer(resources, host);
-        audio = new RaylibAudio();
+        renderer.Open();
     }
 
     /// <summary>A saved corner may belong to a monitor that is no longer there; the title bar must stay reachable.</summary>
@@ -93,6 +111,14 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, held);
+        // A click pressed and released between two frames leaves the button as it was; the X server's report has it.
+        if (quickClicks != null)
+        {
+            int missed = quickClicks.TakeClicks(RL.IsWindowFocused() && RL.IsCursorOnScreen(), out bool stillHeld);
+            // The press seen now belongs to a click whose release came in just after the library's look.
+            if (input.PointerPressed && !stillHeld) missed--;
+            for (; missed > 0; missed--) input.Tap(mouse);
+        }
         input.Wheel = RL.GetMouseWheelMove();
         // Key presses come from the window's queue, so a key tapped between two frames still counts once.
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
@@ -138,6 +164,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
 
     public void Dispose()
     {
+        quickClicks?.Dispose();
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();

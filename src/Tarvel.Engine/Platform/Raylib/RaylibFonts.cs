@@ -7,7 +7,8 @@ namespace Tarvel.Engine;
 /// <summary>
 /// The game's fonts (<see cref="FontFaces"/>). Raylib bakes glyphs up front, so code points are gathered as texts
 /// ask for them and a worker bakes the faces again; the frame thread only uploads the new atlas, and a character
-/// waiting for its bake is left out of the frames in between. The wide face is baked only once a text needs it.
+/// waiting for its bake is left out of the frames in between. The wide face is baked only once a wide character is
+/// drawn or the expected glyphs are prepared (a screen that can switch the language, a Chinese player's start).
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -36,37 +37,68 @@ internal sealed unsafe class RaylibFonts : IDisposable
         public readonly HashSet<int> Points = points;
     }
 
-    private readonly HashSet<int> latin = new(), wide = new();
+    private readonly HashSet<int> latin = new(), wide = new(), expected = new();
     private readonly Face regular, bold, cjk;
     private readonly BackgroundWorker worker = new("font baker");
+    private readonly object sync = new();
     private int size;
 
     /// <summary>Goes up whenever a font is swapped, so laid-out text measures again.</summary>
     public int Version { get; private set; }
 
-    public RaylibFonts(Resources resources, FontFaces faces, float scale)
+    public RaylibFonts(Resources resources, FontFaces faces)
     {
         var regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
         regular = new Face(regularFile, latin);
         bold = new Face(resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile, latin);
-        cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide);
+        cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide) { Dirty = false };
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
-        // The Latin faces bake while the scene is built.
-        ReloadIfNeeded(scale);
     }
 
+    /// <summary>Adds the code points of a text; the scene may be built on another thread while the window opens.</summary>
     public void Require(ReadOnlySpan<char> text)
     {
-        foreach (var ch in text)
+        lock (sync)
         {
-            if (ch < 32 || char.IsSurrogate(ch)) continue;
-            if (!FontFaces.IsWide(ch))
+            foreach (var ch in text)
             {
-                if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
+                if (ch < 32 || char.IsSurrogate(ch)) continue;
+                if (!FontFaces.IsWide(ch))
+                {
+                    if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
+                }
+                // The wide face bakes first when a wide character is drawn or expected glyphs are prepared.
+                else if (wide.Add(ch) && cjk.Loaded) cjk.Dirty = true;
             }
-            else if (wide.Add(ch)) cjk.Dirty = true;
+        }
+    }
+
+    /// <summary>Keeps code points for later: they join the next bake of their face, or <see cref="PrepareExpected"/>.</summary>
+    public void Expect(ReadOnlySpan<char> text)
+    {
+        lock (sync)
+        {
+            foreach (var ch in text)
+                if (ch >= 32 && !char.IsSurrogate(ch) && !(FontFaces.IsWide(ch) ? wide : latin).Contains(ch)) expected.Add(ch);
+        }
+    }
+
+    public void PrepareExpected()
+    {
+        lock (sync)
+        {
+            foreach (var c in expected)
+            {
+                if (!FontFaces.IsWide((char)c))
+                {
+                    if (latin.Add(c)) regular.Dirty = bold.Dirty = true;
+                }
+                else if (wide.Add(c)) cjk.Dirty = true;
+            }
+            expected.Clear();
+            if (!cjk.Loaded && wide.Count > 0) cjk.Dirty = true;
         }
     }
 
@@ -81,10 +113,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 face.Job = null;
                 Swap(face, job.Result);
             }
-            bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
-            if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
-            face.Dirty = false;
-            var points = new HashSet<int>(face.Wanted);
+            HashSet<int> points;
+            lock (sync)
+            {
+                bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
+                if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
+                face.Dirty = false;
+                // What may be asked for later comes along in the same bake.
+                foreach (var c in expected)
+                    if (FontFaces.IsWide((char)c) == (face == cjk)) face.Wanted.Add(c);
+                expected.RemoveWhere(c => FontFaces.IsWide((char)c) == (face == cjk));
+                points = new HashSet<int>(face.Wanted);
+            }
             string file = face.File;
             int at = size;
             var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -152,7 +192,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         var face = FaceOf(ch, isBold);
         if (face.Loaded && face.Baked.Contains(ch)) return face.Font;
-        return face.File == null || face.Failed ? RL.GetFontDefault() : null;
+        if (face.File == null || face.Failed) return RL.GetFontDefault();
+        // Needed now: the next frame starts a bake unless one is under way.
+        if (face.Job == null) lock (sync) face.Dirty = true;
+        return null;
     }
 
     /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>
