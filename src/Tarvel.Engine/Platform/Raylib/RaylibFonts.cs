@@ -9,6 +9,7 @@ namespace Tarvel.Engine;
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
+    private readonly FontFaces faces;
     private readonly string? regularFile, boldFile, wideFile;
     private readonly HashSet<int> latin = new(), wide = new();
     private Font regular, bold, cjk;
@@ -17,6 +18,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts(Resources resources, FontFaces faces)
     {
+        this.faces = faces;
         regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
         boldFile = resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile;
         wideFile = resources.FindFile(faces.Wide, FontFaces.Extension);
@@ -66,9 +68,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>
     public bool Emboldened(char ch, bool isBold) => isBold && FontFaces.IsWide(ch) && wide.Count > 0;
 
+    /// <summary>The size a character of a text of that size is drawn at (the wide face is drawn larger).</summary>
+    public float DrawnSize(char ch, float size) => wide.Count > 0 ? faces.DrawnSize(ch, size) : size;
+
+    /// <summary>How far the character's glyph is lifted so that it shares the Latin face's baseline.</summary>
+    public float Lift(char ch, float size) => wide.Count > 0 ? faces.Lift(ch, size) : 0f;
+
     /// <summary>Horizontal advance of one character at a size in virtual pixels; an emboldened glyph is wider.</summary>
     public float Advance(Font font, char ch, float size, bool isBold)
     {
+        size = DrawnSize(ch, size);
         float extra = Emboldened(ch, isBold) ? size * FontFaces.EmboldenShare : 0f;
         if (!loaded) return size * 0.56f + extra;
         int i = RL.GetGlyphIndex(font, ch);
