@@ -2,31 +2,29 @@ namespace AssetForge.Tests;
 
 public class DeterminismTests
 {
-    /// <summary>The whole generator, twice, into two fresh folders: every file byte for byte the same.</summary>
+    /// <summary>One run of the whole generator into a fresh folder writes exactly the committed assets, byte for byte.</summary>
     [Fact]
-    public void TwoRunsWriteIdenticalBytes()
+    public void One_run_writes_exactly_the_committed_assets()
     {
-        string a = Directory.CreateTempSubdirectory("forge-a").FullName, b = Directory.CreateTempSubdirectory("forge-b").FullName;
+        string dir = Directory.CreateTempSubdirectory("forge-run").FullName;
         try
         {
-            Forge.Run(new ForgeOptions(a, RepoRoot: Committed.Root), TextWriter.Null);
-            Forge.Run(new ForgeOptions(b, RepoRoot: Committed.Root), TextWriter.Null);
-            var filesA = Relative(a);
-            Assert.Equal(filesA, Relative(b));
-            Assert.Contains("manifest.json", filesA);
-            var differing = filesA.Where(f => !File.ReadAllBytes(Path.Combine(a, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, f)))).ToList();
+            Forge.Run(new ForgeOptions(dir, RepoRoot: Committed.Root), TextWriter.Null);
+            var made = Relative(dir);
+            Assert.Contains("manifest.json", made);
+            Assert.Equal(Relative(Committed.Assets), made);
+            var differing = made.Where(f => !File.ReadAllBytes(Path.Combine(dir, f)).AsSpan().SequenceEqual(Committed.Read(f))).ToList();
             Assert.Empty(differing);
         }
         finally
         {
-            Directory.Delete(a, true);
-            Directory.Delete(b, true);
+            Directory.Delete(dir, true);
         }
     }
 
     /// <summary>Remaking one group keeps every other file and the manifest still covers them all.</summary>
     [Fact]
-    public void OneGroupRunKeepsTheRestAndRebuildsTheManifest()
+    public void One_group_run_keeps_the_rest_and_rebuilds_the_manifest()
     {
         string dir = Directory.CreateTempSubdirectory("forge-only").FullName;
         try
@@ -44,7 +42,7 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void UnknownGroupIsRefused() =>
+    public void Unknown_group_is_refused() =>
         Assert.Throws<ArgumentException>(() => Forge.Run(new ForgeOptions(Path.GetTempPath(), Only: ["nonsense"], RepoRoot: Committed.Root), TextWriter.Null));
 
     private static List<string> Relative(string dir) =>

@@ -26,7 +26,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(KnifePictures))]
-    public void KnifeIsThrowingSizedWithItsPivotWhereTheBladeMeetsTheHandle(string path)
+    public void Knife_is_throwing_sized_with_its_pivot_where_the_blade_meets_the_handle(string path)
     {
         var m = Measure(path);
         float length = (m.Bottom - m.Top) / m.Ppu, width = (m.Right - m.Left) / m.Ppu;
@@ -48,7 +48,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void TargetRimSitsOnTheColliderRadius(string path)
+    public void Target_rim_sits_on_the_collider_radius(string path)
     {
         var m = Measure(path);
         float radius = ((m.Right - m.Left) + (m.Bottom - m.Top)) / 4 / m.Ppu;
@@ -61,7 +61,7 @@ public class GeometryTests
 
     [Theory]
     [MemberData(nameof(ItemPictures))]
-    public void ItemIsAboutHalfAUnitAcross(string path)
+    public void Item_is_about_half_a_unit_across(string path)
     {
         var m = Measure(path);
         Assert.InRange((m.Right - m.Left) / m.Ppu, 0.45f, 0.72f);
@@ -69,7 +69,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void EveryKnifeSharesOneFrameSoOneColliderFitsAll()
+    public void Every_knife_shares_one_frame_so_one_collider_fits_all()
     {
         var frames = Committed.Under("Graphic/knife/", ".png").Select(e => (e.Raw.GetProperty("width").GetInt32(), e.Raw.GetProperty("height").GetInt32(),
             e.Raw.GetProperty("pivot")[1].GetDouble(), e.Raw.GetProperty("ppu").GetDouble())).Distinct().ToList();
@@ -77,7 +77,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void BackgroundsFillThePortraitScreen()
+    public void Backgrounds_fill_the_portrait_screen()
     {
         var backs = Committed.Under("Graphic/Bg/", ".png").Where(e => e.Path.EndsWith("back.png") || e.Path.Contains("/common/")).ToList();
         Assert.True(backs.Count(e => e.Path.Contains("/common/")) >= 15);

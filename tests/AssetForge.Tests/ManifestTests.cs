@@ -8,7 +8,7 @@ namespace AssetForge.Tests;
 public class ManifestTests
 {
     [Fact]
-    public void ListsEveryCommittedFileOnceInPathOrder()
+    public void Lists_every_committed_file_once_in_path_order()
     {
         var onDisk = Directory.EnumerateFiles(Committed.Assets, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Committed.Assets, f).Replace('\\', '/'))
@@ -17,7 +17,7 @@ public class ManifestTests
     }
 
     [Fact]
-    public void SizesAndHashesMatchTheFiles()
+    public void Sizes_and_hashes_match_the_files()
     {
         var wrong = Committed.Manifest.Where(e =>
         {
@@ -28,7 +28,7 @@ public class ManifestTests
     }
 
     [Fact]
-    public void SpritesCarryTheirSizePivotScaleAndBorder()
+    public void Sprites_carry_their_size_pivot_scale_and_border()
     {
         foreach (var e in Committed.Under("Graphic/", ".png"))
         {
@@ -44,14 +44,14 @@ public class ManifestTests
     }
 
     [Fact]
-    public void SoundsCarryTheirLength()
+    public void Sounds_carry_their_length()
     {
         foreach (var e in Committed.Under("Sound/", ".wav"))
             Assert.Equal(Math.Round(WavInfo.Parse(Committed.Read(e.Path)).Seconds, 3), e.Raw.GetProperty("seconds").GetDouble(), 3);
     }
 
     [Fact]
-    public void EveryKnifeAndBossOfTheTablesHasItsPictures()
+    public void Every_knife_and_boss_of_the_tables_has_its_pictures()
     {
         var missing = new List<string>();
         void Need(string path) { if (!Committed.Has(path)) missing.Add(path); }
@@ -66,7 +66,7 @@ public class ManifestTests
     }
 
     [Fact]
-    public void FontsComeWithTheirLicences()
+    public void Fonts_come_with_their_licences()
     {
         foreach (string f in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DroidSansFallbackFull.ttf", "LICENSE-DejaVu.txt", "LICENSE-DroidSansFallback.txt" })
             Assert.True(Committed.Find("Fonts/" + f).Bytes > 1000, f);

@@ -14,7 +14,7 @@ public class SoundTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EffectStartsAndEndsOnSilenceWithoutClipping(string path)
+    public void Effect_starts_and_ends_on_silence_without_clipping(string path)
     {
         byte[] bytes = Committed.Read(path);
         var info = WavInfo.Parse(bytes);
@@ -32,7 +32,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void MusicLoopsSeamlesslyAndSitsBelowTheEffects()
+    public void Music_loops_seamlessly_and_sits_below_the_effects()
     {
         byte[] bytes = Committed.Read($"Sound/{Sounds.MusicClip}.wav");
         var info = WavInfo.Parse(bytes);
@@ -48,7 +48,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void ClipTableCoversEveryIndexAndEveryList()
+    public void Clip_table_covers_every_index_and_every_list()
     {
         using var doc = JsonDocument.Parse(Committed.Read("Sound/clips.json"));
         var root = doc.RootElement;
@@ -73,7 +73,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void ShortClipsStayShort()
+    public void Short_clips_stay_short()
     {
         // a throw, a lamp and a counting step sound many times a second
         Assert.True(WavInfo.Parse(Committed.Read("Sound/swish.wav")).Seconds < 0.2);

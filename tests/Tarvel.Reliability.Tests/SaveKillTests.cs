@@ -96,10 +96,14 @@ public class SaveKillTests
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { dll, "--headless", "--autoplay", "--seed", seed.ToString(), "--frames", "10000000", "--events", "--data-dir", data })
             psi.ArgumentList.Add(a);
+        // A game killed outright cannot remove its runtime's diagnostic pipes from the temp folder.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         int lines = 0, best = 0, won = 0;
+        // A game that stops sending events would leave the read waiting for ever: the watchdog ends it.
+        using var watchdog = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
         try
         {
             while (lines < afterLines && p.StandardOutput.ReadLine() is { } line)
@@ -118,6 +122,7 @@ public class SaveKillTests
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
+        Assert.True(lines == afterLines, $"seed {seed}: the game stopped after {lines} of {afterLines} event lines");
         return best;
     }
 }

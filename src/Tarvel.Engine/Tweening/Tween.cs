@@ -4,7 +4,10 @@ namespace Tarvel.Engine;
 
 internal enum TweenKind { Call, Position, LocalPosition, Scale, LocalAngle, Float, Color, Vector }
 
-/// <summary>One running tween. Configure it with the fluent setters right after creating it.</summary>
+/// <summary>
+/// One running tween. Configure it with the fluent setters right after creating it; once it is done the engine
+/// uses the object again for a later tween, so nobody keeps it past its run.
+/// </summary>
 public sealed class Tween
 {
     internal TweenKind Kind;
@@ -39,12 +42,29 @@ public sealed class Tween
     public Tween OnUpdate(Action? call) { Updated = call; return this; }
 
     public void Kill() => IsDone = true;
+
+    /// <summary>Back to a fresh tween's state, for its next use.</summary>
+    internal void Clear()
+    {
+        Transform = null;
+        From = To = default;
+        FromGiven = Begun = Realtime = IsDone = false;
+        Duration = Delay = Speed = 0f;
+        EaseType = Ease.OutQuad;
+        Elapsed = 0;
+        Completed = Updated = null;
+        FloatUpdate = null;
+        ColorUpdate = null;
+        VectorUpdate = null;
+        Target = null;
+    }
 }
 
 /// <summary>Runs tweens and real-time delayed calls once per frame.</summary>
 public sealed class TweenEngine
 {
     private readonly List<Tween> running = new();
+    private readonly Stack<Tween> idle = new();
     private readonly Scene scene;
 
     internal TweenEngine(Scene scene) => this.scene = scene;
@@ -116,7 +136,12 @@ public sealed class TweenEngine
 
     private Tween Add(TweenKind kind, Transform? t, float duration, Vector4 to, SceneObject? owner = null)
     {
-        var tw = new Tween { Kind = kind, Transform = t, Duration = Math.Max(0f, duration), To = to, Target = owner ?? t?.SceneObject };
+        var tw = idle.Count > 0 ? idle.Pop() : new Tween();
+        tw.Kind = kind;
+        tw.Transform = t;
+        tw.Duration = Math.Max(0f, duration);
+        tw.To = to;
+        tw.Target = owner ?? t?.SceneObject;
         running.Add(tw);
         return tw;
     }
@@ -137,7 +162,24 @@ public sealed class TweenEngine
             if (p >= 1f) Finish(tw);
             else Apply(tw, Easing.Apply(tw.EaseType, p));
         }
-        running.RemoveAll(static t => t.IsDone);
+        Recycle();
+    }
+
+    /// <summary>Takes the finished tweens out of the running list and keeps them for later ones.</summary>
+    private void Recycle()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var tw = running[i];
+            if (!tw.IsDone) running[kept++] = tw;
+            else
+            {
+                tw.Clear();
+                idle.Push(tw);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void Begin(Tween tw)

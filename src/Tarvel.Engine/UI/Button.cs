@@ -38,14 +38,22 @@ public sealed class Button : Component
     public void Click()
     {
         if (!IsInteractableInHierarchy) return;
-        Scene.Safe(Clicked, $"click of {Name}");
+        Call(Clicked, "click of ");
+    }
+
+    // The failure's description is made only when there is one: a click makes no garbage.
+    private void Call(Action? call, string what)
+    {
+        if (call == null) return;
+        try { call(); }
+        catch (Exception e) { Scene.Fail(what + Name, e); }
     }
 
     internal void PointerDown()
     {
         if (!IsInteractableInHierarchy) return;
         SetPressedVisual(true);
-        Scene.Safe(Pressed, $"press of {Name}");
+        Call(Pressed, "press of ");
     }
 
     internal void Release() => SetPressedVisual(false);

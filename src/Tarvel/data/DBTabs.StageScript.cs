@@ -32,17 +32,17 @@ public sealed partial class DBTabs
     }
 
     /// <summary>Difficulty step of a stage index: its block plus its place in the block.</summary>
-    public static int DifficultyKey(int stage) => stage / 5 + stage % 5;
+    public static int DifficultyKey(int stage) => stage / Stages.BlockSize + stage % Stages.BlockSize;
 
     /// <summary>How many rotation segments a stage loops: 1, 2, 3 by block, then 3 up to 4, 5, 6.</summary>
     public int SegmentCount(int stage)
     {
-        int n = stage < 30 ? stage / 5 + 1 : 6;
+        int n = stage < 30 ? stage / Stages.BlockSize + 1 : 6;
         return n >= 4 ? Random.Range(3, n + 1) : n;
     }
 
     /// <summary>Knives on the target at the end of a stage, pre-placed ones included, before the ±1 draw.</summary>
-    public static int StageBase(int stage) => stage < 35 ? stage / 5 + 10 : 16;
+    public static int StageBase(int stage) => stage < 35 ? stage / Stages.BlockSize + 10 : 16;
 
     private string ComposeStageScript(int stage)
     {

@@ -6,7 +6,7 @@ namespace Tarvel;
 /// <summary>
 /// A built-in player for demos, soak runs and benchmarks. It looks at the scene as a player sees it — the target's
 /// turning, the knives stuck in it, the items — and acts only through input: it presses the play button on the
-/// main menu (claiming a daily calendar in its way), plays again from the loss screen, goes on from the boss panel,
+/// main menu (claiming a daily calendar in its way), taps won apples home, plays again from the loss screen, goes on from the boss panel,
 /// looks at each new knife and plays on with its own, and taps the play area when the way to the rim looks clear. Its judgement is human-grade: it
 /// estimates the turning speed from what it has seen, hesitates a little, and now and then misjudges.
 /// </summary>
@@ -40,6 +40,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds it looks at the boss panel: long enough for the chest to show its reward.</summary>
     public const float BossPanelWatch = 3f;
 
+    /// <summary>Seconds it watches apples fly before it taps the overlay away.</summary>
+    public const float ApplesWatch = 3f;
+
     /// <summary>It takes the continue offer once a game, through its break; the next time it lets the offer run out.</summary>
     private bool continued;
 
@@ -62,6 +65,8 @@ public sealed class AutoPlayer : Component
         if (gm == null || !gm.IsDataReady || gm.clsUIManager == null) return;
         var screens = gm.clsUIManager;
         if (gm.clsInGameRating is { IsShown: true }) PressAfterAMoment("RemindMeLate");
+        // Apples from an advert: it watches a few land, then taps the rest home.
+        else if (gm.clsUIGotTomato.IsShown) PressAfterAMoment("ClickMe", ApplesWatch);
         else if (screens.IsUIShow(AniUITag.MAIN)) NextGame(gm.clsUIDailyReward.SceneObject.ActiveSelf ? "ClaimClick" : "BtnPlay");
         else if (screens.IsUIShow(AniUITag.PLAYLOST)) NextGame("RestartGame");
         // It watches the boss bar move on, and the chest open when one is due, before it goes on.
@@ -69,7 +74,7 @@ public sealed class AutoPlayer : Component
         else if (gm.clsWeaponGetManager.IsShown) PressAfterAMoment("WeaponUnlockClick");
         else if (gm.clsUIGame.objUIContinue.ActiveSelf)
         {
-            if (continued) return;
+            if (continued || !gm.clsSDKMgr.IsRewardVideoFilled()) return;
             PressAfterAMoment("GameContinue");
             continued = pressNext != null;
         }

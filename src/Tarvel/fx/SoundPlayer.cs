@@ -5,6 +5,9 @@ namespace Tarvel;
 /// <summary>A one-shot sound object: plays one clip and removes itself after its lifetime, cutting the sound.</summary>
 public sealed class SoundPlayer : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? onDelMe;
+
     public float lifeTime = 4f;
     public AudioSource? sndPlayer;
 
@@ -25,7 +28,7 @@ public sealed class SoundPlayer : Component
             if (delay != 0f) sndPlayer.PlayDelayed(delay);
             else sndPlayer.Play();
         }
-        Invoke(OnDelMe, time);
+        Invoke(onDelMe ??= OnDelMe, time);
     }
 
     private void OnDelMe()

@@ -7,6 +7,10 @@ namespace Tarvel;
 // stage's end hang on these once they are in the scene.
 public sealed partial class GameManager
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? onVibrateShort;
+    private Action? onVibrate;
+
     /// <summary>Knives nearer than this to a landing knife are its neighbours for the points.</summary>
     public const float NeighbourRadius = 0.55f;
 
@@ -108,7 +112,7 @@ public sealed partial class GameManager
         var h = new Vector3(hitpos.X, hitpos.Y, HitDepth);
         Burst(parFragment, h, 3);
         aniCircle?.SetTrigger("OnShake");
-        Invoke(OnVibrateShort, 0.3f);
+        Invoke(onVibrateShort ??= OnVibrateShort, 0.3f);
         int n = CheckKnifeDistance(knife.Transform.Position).Count;
         int points = n == 2 ? 5 : n == 1 ? 2 : 1;
         AddScore(points, h);
@@ -145,7 +149,7 @@ public sealed partial class GameManager
         Burst(parSplash, new Vector3(pos.X, -0.1f, HitDepth), 3);
         clsBkFlash?.PlayFlash(0.2f, false, 0);
         PlaySndVol(SoundClip.KnifeClang, 1f);
-        Invoke(OnVibrate, 0.3f);
+        Invoke(onVibrate ??= OnVibrate, 0.3f);
         clsFXManager.OnHinderHit(knife);
         GameEvents.Emit("hit", ("what", "knife"));
         if (!SubHeart(1))

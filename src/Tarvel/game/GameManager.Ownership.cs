@@ -80,9 +80,6 @@ public sealed partial class GameManager
         ShowWeaponUnlock(() => UpdateShopList());
     }
 
-    /// <summary>Refreshes the knife shop's list when it is open.</summary>
-    partial void UpdateShopList();
-
     public void AddTag(int cls, int knifeid)
     {
         dicTagData ??= new Dictionary<int, List<int>>();

@@ -5,5 +5,5 @@ public sealed partial class GameManager
 {
     public InGameRating? clsInGameRating;
 
-    partial void OpenRatingDialog() => clsInGameRating?.ShowMe();
+    private void OpenRatingDialog() => clsInGameRating?.ShowMe();
 }

@@ -18,7 +18,7 @@ public sealed partial class GameManager
         GameEvents.Emit("reward", ("what", what), ("amount", n));
     }
 
-    partial void StartRewardButtons()
+    private void StartRewardButtons()
     {
         if (!HasRewards) return;
         clsDailyReward.InitMe(Record.dtDailyReward);
@@ -27,19 +27,19 @@ public sealed partial class GameManager
 
     // A desktop window gains and loses focus with every switch between windows: the daily button keeps the
     // countdown of its last tap, so switching windows does not hand out its game again; a new start-up does.
-    partial void RestartRewardCountdowns()
+    private void RestartRewardCountdowns()
     {
         if (!HasRewards) return;
         clsDailyReward.InitMe(clsDailyReward.dtLastUse);
         clsTimeReward.InitMe(Record.dtTimeReward);
     }
 
-    partial void CheckDailyReward()
+    private void CheckDailyReward()
     {
         if (HasRewards) clsUIDailyReward.CheckShowDailyReward();
     }
 
-    partial void OpenDailyRewardDirect()
+    private void OpenDailyRewardDirect()
     {
         if (HasRewards) clsUIDailyReward.ShowMeDirect();
     }

@@ -127,11 +127,12 @@ public sealed partial class GameManager
     /// <summary>The new-weapon panel's driver, on this object.</summary>
     public WeaponGetManager clsWeaponGetManager = null!;
 
-    partial void PresentNewWeapon(int id, Action closed, ref bool presented)
+    /// <summary>The unlock presentation, which calls closed when the player closes it; false without screens.</summary>
+    private bool PresentNewWeapon(int id, Action closed)
     {
-        if (!HasScreens) return;
+        if (!HasScreens) return false;
         clsWeaponGetManager.AddNewWeaponGet(id, closed);
-        presented = true;
+        return true;
     }
 
     private void OpenBossDefeated()
@@ -144,7 +145,7 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIPlayLost();
     }
 
-    // Until the challenge result screens exist a finished challenge returns to the menu.
+    // A scene without the challenge result screens sends a finished challenge back to the menu.
     private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
 
     private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());

@@ -84,7 +84,8 @@ public sealed partial class GameManager
         if (HasScreens) clsUITopDlg.ShowMe(dlg, answer);
     }
 
-    partial void UpdateShopList()
+    /// <summary>Refreshes the knife shop's list when it is open.</summary>
+    private void UpdateShopList()
     {
         if (HasScreens) clsUIManager.UpdateShopList();
     }

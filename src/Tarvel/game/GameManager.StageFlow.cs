@@ -5,6 +5,12 @@ namespace Tarvel;
 // The life of a game: stages one after another, bosses, won and lost stages, the continue offer, the skip record.
 public sealed partial class GameManager
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? doShowBossDefeatedUI;
+    private Action? doShowChallengesVictoryUI;
+    private Action? doNextStage;
+    private Action? doLeaveGame;
+
     /// <summary>Speed factor of the classic mode: +0.05 per block of five stages, at most 1.5.</summary>
     public static float ClassicDrate(int stage) => Math.Min(1f + stage / Stages.BlockSize * 0.05f, 1.5f);
 
@@ -110,9 +116,9 @@ public sealed partial class GameManager
         GameEvents.Emit("stage_won", ("stage", Record.nStage), ("score", Record.nScore), ("mode", ModeName));
         bool isboss = IsBossStage;
         if (isboss && IsChallengeMode) ChallengeResult(true, Record.GetBossStars(nBossID));
-        if (isboss && !IsChallengeMode) Invoke(DoShowBossDefeatedUI, gameOverUIDelay);
-        else if (isboss) Invoke(DoShowChallengesVictoryUI, gameOverUIDelay);
-        else Invoke(DoNextStage, gameOverUIDelay);
+        if (isboss && !IsChallengeMode) Invoke(doShowBossDefeatedUI ??= DoShowBossDefeatedUI, gameOverUIDelay);
+        else if (isboss) Invoke(doShowChallengesVictoryUI ??= DoShowChallengesVictoryUI, gameOverUIDelay);
+        else Invoke(doNextStage ??= DoNextStage, gameOverUIDelay);
         clsSDKMgr.FinishLevel(ModeName, Record.nStage, isboss);
     }
 
@@ -151,7 +157,7 @@ public sealed partial class GameManager
             return;
         }
         clsCircleSpin.RotateStop();
-        Invoke(DoLeaveGame, gameOverUIDelay);
+        Invoke(doLeaveGame ??= DoLeaveGame, gameOverUIDelay);
     });
 
     /// <summary>The continue countdown ran out.</summary>
@@ -164,7 +170,7 @@ public sealed partial class GameManager
     public void ShowGameOverUI(bool isdelay)
     {
         clsCircleSpin.RotateStop();
-        if (isdelay) Invoke(DoLeaveGame, gameOverUIDelay);
+        if (isdelay) Invoke(doLeaveGame ??= DoLeaveGame, gameOverUIDelay);
         else DoLeaveGame();
     }
 
@@ -196,10 +202,10 @@ public sealed partial class GameManager
     public void EndGame()
     {
         ClearKnife();
-        CancelInvoke(DoNextStage);
-        CancelInvoke(DoShowBossDefeatedUI);
-        CancelInvoke(DoShowChallengesVictoryUI);
-        CancelInvoke(DoLeaveGame);
+        CancelInvoke(doNextStage ??= DoNextStage);
+        CancelInvoke(doShowBossDefeatedUI ??= DoShowBossDefeatedUI);
+        CancelInvoke(doShowChallengesVictoryUI ??= DoShowChallengesVictoryUI);
+        CancelInvoke(doLeaveGame ??= DoLeaveGame);
         clsEmitKnives?.Stop();
         clsFXManager?.Clear();
         // The knife on show is already owned and saved; what came after it belonged to the game.
@@ -225,7 +231,7 @@ public sealed partial class GameManager
 
     /// <summary>The end of a challenge run, reported with the challenge's first boss as its id.</summary>
     private void ChallengeResult(bool won, int stars) =>
-        GameEvents.Emit("challenge_result", ("id", nBossID / 5 * 5), ("won", won), ("stars", stars));
+        GameEvents.Emit("challenge_result", ("id", nBossID / Stages.BlockSize * Stages.BlockSize), ("won", won), ("stars", stars));
 
     // ---- the classic skip record ----
 
@@ -272,19 +278,12 @@ public sealed partial class GameManager
             if (id is 19 or 20) ShowRatingUI();
             Scene.Safe(cb, "after the weapon unlock");
         }
-        bool presented = false;
-        PresentNewWeapon(id, Closed, ref presented);
-        if (!presented) Closed();
+        if (!PresentNewWeapon(id, Closed)) Closed();
     }
-
-    /// <summary>The unlock presentation; it calls closed when the player closes it.</summary>
-    partial void PresentNewWeapon(int id, Action closed, ref bool presented);
 
     /// <summary>The rating dialog, only while the player has not answered it.</summary>
     public void ShowRatingUI()
     {
         if (clsSaveLoadManager.GetDicMisc().TryGetValue(MiscKeys.Rating, out var r) && r == "no") OpenRatingDialog();
     }
-
-    partial void OpenRatingDialog();
 }

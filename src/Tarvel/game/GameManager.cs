@@ -189,9 +189,6 @@ public sealed partial class GameManager : Component
         Scene.Safe(DataReady, "data ready");
     }
 
-    partial void StartRewardButtons();
-    partial void CheckDailyReward();
-
     /// <summary>The services hub starts the outside services.</summary>
     public void OnNetVerInitEnd(bool ok) => clsSDKMgr.InitMe(ok);
 
@@ -213,8 +210,6 @@ public sealed partial class GameManager : Component
             clsSaveLoadManager.Save();
         }
     }
-
-    partial void RestartRewardCountdowns();
 
     // ---- hearts ----
 
@@ -377,8 +372,6 @@ public sealed partial class GameManager : Component
         CancelInvoke(CheckShowDailyRewardForNewPlayer);
         OpenDailyRewardDirect();
     }
-
-    partial void OpenDailyRewardDirect();
 
     /// <summary>Forgets the registered controller (a fresh scene in tests).</summary>
     internal static void ReleaseInstance() => Inst = null;

@@ -6,6 +6,9 @@ namespace Tarvel;
 /// <summary>The volley before a boss stage: knives fly out at the screen and crack it.</summary>
 public sealed class EmitKnives : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? fxEnd;
+
     public Template? preKnife;
     public int nKnifeNum = 6;
     public Transform? comSource;
@@ -36,14 +39,14 @@ public sealed class EmitKnives : Component
                 fly?.InitMe(source.Position, fSRadius, target.Position, fTRadius, fForce, fLifeTime, this);
             }
         }
-        Invoke(FxEnd, fLifeTime);
+        Invoke(fxEnd ??= FxEnd, fLifeTime);
     }
 
     /// <summary>A volley under way ends now, without going on into what it leads to.</summary>
     public void Stop()
     {
-        if (!IsInvoking(FxEnd)) return;
-        CancelInvoke(FxEnd);
+        if (!IsInvoking(fxEnd ??= FxEnd)) return;
+        CancelInvoke(fxEnd ??= FxEnd);
         actCB = null;
         comAni?.SetTrigger("OnAniOut");
     }

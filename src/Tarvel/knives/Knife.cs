@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tarvel.Engine;
 
@@ -10,6 +9,9 @@ namespace Tarvel;
 /// </summary>
 public sealed class Knife : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? removeRig;
+
     /// <summary>Mass of every free-moving knife.</summary>
     public const float FreeMass = 0.01f;
 
@@ -115,12 +117,12 @@ public sealed class Knife : Component
         knifeRig.AddForce(new Vector2(r * knifeForce * 0.25f, -knifeForce * 0.25f));
         knifeRig.AddTorque(Random.Range(0, 2) == 0 ? BounceTorque : -BounceTorque);
         Gm?.KnifeOnKnife(this, pos);
-        Invoke(RemoveRig, 2f);
+        Invoke(removeRig ??= RemoveRig, 2f);
     }
 
     public void ThrowKnife(float force)
     {
-        StopAllRoutines();
+        StopFading();
         if (Sprite != null) Sprite.Color = Color.White;
         var rig = FreeBody();
         rig.ContinuousCollision = true;
@@ -131,24 +133,43 @@ public sealed class Knife : Component
     /// <summary>Appears at fpos and slides to tpos over t seconds, from transparent to opaque.</summary>
     public void FadeIn(Vector3 fpos, Vector3 tpos, float t)
     {
-        StopAllRoutines();
+        StopFading();
         Transform.Position = fpos;
         if (Sprite != null) Sprite.Color = Color.White.WithAlpha(0f);
-        StartRoutine(Fading(fpos, tpos, t));
+        if (!SceneObject.ActiveInHierarchy) return;
+        (fadeFrom, fadeTo, fadeTime, fadeElapsed) = (fpos, tpos, t, 0f);
+        StepFading();
     }
 
-    private IEnumerator Fading(Vector3 fpos, Vector3 tpos, float t)
+    // The slide runs from the frame hook rather than as a routine, so a spawn makes no garbage: a step at once, then
+    // one a frame (never two in a frame), the last putting the knife exactly in place.
+    private Vector3 fadeFrom, fadeTo;
+    private float fadeTime = -1f, fadeElapsed;
+    private int fadeFrame = -1;
+
+    private void StopFading() => fadeTime = -1f;
+
+    protected override void Update()
     {
-        for (float elapsed = 0f; elapsed < t;)
+        if (fadeTime >= 0f && fadeFrame != Time.FrameCount) StepFading();
+    }
+
+    protected override void OnDisable() => StopFading();
+
+    private void StepFading()
+    {
+        fadeFrame = Time.FrameCount;
+        if (fadeElapsed >= fadeTime)
         {
-            elapsed += Time.DeltaTime;
-            float k = Math.Clamp(elapsed / t, 0f, 1f);
-            Transform.Position = Vector3.Lerp(fpos, tpos, k);
-            if (Sprite != null) Sprite.Color = Color.White.WithAlpha(k);
-            yield return null;
+            StopFading();
+            Transform.Position = fadeTo;
+            if (Sprite != null) Sprite.Color = Color.White;
+            return;
         }
-        Transform.Position = tpos;
-        if (Sprite != null) Sprite.Color = Color.White;
+        fadeElapsed += Time.DeltaTime;
+        float k = Math.Clamp(fadeElapsed / fadeTime, 0f, 1f);
+        Transform.Position = Vector3.Lerp(fadeFrom, fadeTo, k);
+        if (Sprite != null) Sprite.Color = Color.White.WithAlpha(k);
     }
 
     // ---- loose movements ----
@@ -182,10 +203,19 @@ public sealed class Knife : Component
         rig.AddTorque(Random.Range(0, 2) == 0 ? LooseTorque : -LooseTorque);
     }
 
-    /// <summary>The knife's body, added when it has none, with the settings of every free-moving knife.</summary>
+    /// <summary>The knife's body, switched on as a new one when it has none, with the settings of every free-moving knife.</summary>
     private Rigidbody2D FreeBody()
     {
-        knifeRig ??= SceneObject.AddComponent<Rigidbody2D>();
+        if (knifeRig == null)
+        {
+            // One body per knife for its whole life: switched off while the knife has none, so throws make no garbage.
+            kept ??= SceneObject.AddComponent<Rigidbody2D>();
+            kept.Velocity = Vector2.Zero;
+            kept.AngularVelocity = 0f;
+            kept.ContinuousCollision = false;
+            kept.Enabled = true;
+            knifeRig = kept;
+        }
         knifeRig.Mass = FreeMass;
         knifeRig.AngularDrag = 0f;
         knifeRig.BodyType = BodyType.Dynamic;
@@ -195,9 +225,11 @@ public sealed class Knife : Component
     public void RemoveRig()
     {
         if (knifeRig == null) return;
-        SceneObject.RemoveComponent(knifeRig);
+        knifeRig.Enabled = false;
         knifeRig = null;
     }
+
+    private Rigidbody2D? kept;
 
     // ---- effect object ----
 

@@ -6,6 +6,11 @@ namespace Tarvel;
 /// <summary>One knife of the volley before a boss: it flies at the screen, cracks the glass and fades away.</summary>
 public sealed class KnifeFly : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? delMe;
+    private Action? spawn;
+    private Action? fadeOut;
+
     /// <summary>Where the eye sits for the knife's perspective: nearer the eye, the bigger it looks.</summary>
     public float fEyeZ = -12f;
 
@@ -23,13 +28,13 @@ public sealed class KnifeFly : Component
         clsEmitKnives = ek;
         baseScale = Transform.LocalScale.X;
         Transform.Position = fpos + Random.InsideUnitSphere() * fr;
-        Invoke(DelMe, lifetime);
+        Invoke(delMe ??= DelMe, lifetime);
         var aim = tpos + new Vector3(Random.InsideUnitDisc() * tr, 0f);
         LookAt(aim);
         var d = aim - Transform.Position;
         v3Force = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) * force : Vector3.Zero;
         if (comRig != null) comRig.Collided = OnCollision;
-        Invoke(Spawn, Random.Range(0f, 0.2f));
+        Invoke(spawn ??= Spawn, Random.Range(0f, 0.2f));
         Look();
     }
 
@@ -48,7 +53,7 @@ public sealed class KnifeFly : Component
         if (comRig != null) comRig.IsKinematic = true;
         clsEmitKnives?.CreatCrack(point);
         GameManager.Inst?.PlaySndGlassCrack();
-        Invoke(FadeOut, 0.5f);
+        Invoke(fadeOut ??= FadeOut, 0.5f);
     }
 
     private void FadeOut()

@@ -28,28 +28,80 @@ internal sealed class NrbfClass(string name, string? library, params (string Nam
 }
 
 /// <summary>
-/// An object to write: a class instance with one value per member (int, bool, DateTime, string, or a nested
-/// object or array; null for none). Value types are written inline, everything else once and referenced.
+/// A member's value: an int, bool or DateTime held inline (written by the member's declared type), or a string,
+/// object or array by reference; no value is boxed, so a graph can be filled again and again without garbage.
 /// </summary>
-internal sealed class NrbfObject(NrbfClass cls, bool isValueType, params object?[] values)
+internal readonly struct NrbfValue
+{
+    private NrbfValue(long bits, object? reference)
+    {
+        Bits = bits;
+        Reference = reference;
+    }
+
+    public long Bits { get; }
+    public object? Reference { get; }
+
+    public static readonly NrbfValue Null = default;
+
+    public static implicit operator NrbfValue(int v) => new(v, null);
+    public static implicit operator NrbfValue(bool v) => new(v ? 1 : 0, null);
+    public static implicit operator NrbfValue(DateTime v) => new(NrbfWriter.DateTimeData(v), null);
+    public static implicit operator NrbfValue(string? v) => new(0, v);
+    public static implicit operator NrbfValue(NrbfObject? v) => new(0, v);
+    public static implicit operator NrbfValue(NrbfPrimitiveArray? v) => new(0, v);
+    public static implicit operator NrbfValue(NrbfStructArray? v) => new(0, v);
+    public static explicit operator NrbfObject(NrbfValue v) => (NrbfObject)v.Reference!;
+}
+
+/// <summary>
+/// An object to write: a class instance with one value per member (a nested object or array, or null for none).
+/// Value types are written inline, everything else once and referenced.
+/// </summary>
+internal sealed class NrbfObject(NrbfClass cls, bool isValueType, params NrbfValue[] values)
 {
     public NrbfClass Class { get; } = cls;
     public bool IsValueType { get; } = isValueType;
-    public object?[] Values { get; } = values;
+    public NrbfValue[] Values { get; } = values;
 }
 
-/// <summary>A one-dimensional array of Int32 or DateTime values.</summary>
-internal sealed class NrbfPrimitiveArray(NrbfPrimitive type, Array values)
+/// <summary>A one-dimensional array of Int32 or DateTime values, each held as the 64 bits of <see cref="NrbfValue"/>.</summary>
+internal sealed class NrbfPrimitiveArray(NrbfPrimitive type, int length)
 {
+    private long[] items = new long[length];
+
     public NrbfPrimitive Type { get; } = type;
-    public Array Values { get; } = values;
+    public int Length { get; private set; } = length;
+    public Span<long> Items => items.AsSpan(0, Length);
+
+    /// <summary>Makes the array this long, all zero, keeping its storage when it is large enough.</summary>
+    public void Reset(int length)
+    {
+        if (items.Length < length) items = new long[length];
+        Length = length;
+        Items.Clear();
+    }
 }
 
-/// <summary>A one-dimensional array of value-type instances of one system class.</summary>
+/// <summary>A one-dimensional array of value-type instances of one system class; the first <see cref="Length"/> items count.</summary>
 internal sealed class NrbfStructArray(string elementClass, NrbfObject[] items)
 {
     public string ElementClass { get; } = elementClass;
-    public NrbfObject[] Items { get; } = items;
+    public NrbfObject[] Items { get; private set; } = items;
+    public int Length { get; private set; } = items.Length;
+
+    /// <summary>Makes the array this long, making new items only past the ones it already has.</summary>
+    public void Reset(int length, Func<NrbfObject> make)
+    {
+        if (Items.Length < length)
+        {
+            var grown = new NrbfObject[Math.Max(length, Items.Length * 2)];
+            Items.CopyTo(grown, 0);
+            for (int i = Items.Length; i < grown.Length; i++) grown[i] = make();
+            Items = grown;
+        }
+        Length = length;
+    }
 }
 
 /// <summary>
@@ -67,27 +119,32 @@ internal sealed class NrbfWriter
         Library = 12, ArraySinglePrimitive = 15,
     }
 
+    private readonly MemoryStream output = new();
     private readonly BinaryWriter w;
     private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, int> libraries = new();
     private readonly Dictionary<string, (int Id, NrbfClass Class)> layouts = new();
     private readonly Queue<(object Obj, int Id)> pending = new();
-    private int nextId = 1;
+
+    // A library record takes a number as an object of its own would; these stand for the libraries of one graph.
+    private readonly List<object> libraryKeys = new();
+    private int nextId;
     private object? lastLooked;
     private int lastLookedId;
 
-    private NrbfWriter(Stream output) => w = new BinaryWriter(output, new UTF8Encoding(false), leaveOpen: true);
+    public NrbfWriter() => w = new BinaryWriter(output, new UTF8Encoding(false), leaveOpen: true);
 
-    public static byte[] Write(NrbfObject root)
-    {
-        using var ms = new MemoryStream();
-        var writer = new NrbfWriter(ms);
-        writer.WriteGraph(root);
-        return ms.ToArray();
-    }
+    public static byte[] Write(NrbfObject root) => new NrbfWriter().WriteGraph(root).ToArray();
 
-    private void WriteGraph(NrbfObject root)
+    /// <summary>The bytes of a graph, in storage this writer reuses: valid until its next write.</summary>
+    public ReadOnlySpan<byte> WriteGraph(NrbfObject root)
     {
+        output.SetLength(0);
+        ids.Clear();
+        libraries.Clear();
+        layouts.Clear();
+        nextId = 1;
+        lastLooked = null;
         int rootId = Lookup(root, out _);
         w.Write((byte)Record.Header);
         w.Write(rootId);
@@ -98,6 +155,8 @@ internal sealed class NrbfWriter
         while (pending.TryDequeue(out var next)) WriteObject(next.Obj, next.Id);
         w.Write((byte)Record.MessageEnd);
         w.Flush();
+        lastLooked = null;
+        return output.GetBuffer().AsSpan(0, (int)output.Length);
     }
 
     // Every look-up takes the next number, found or not; a look-up of the object just looked up takes none.
@@ -133,7 +192,8 @@ internal sealed class NrbfWriter
     private int LibraryId(string library)
     {
         if (libraries.TryGetValue(library, out int id)) return id;
-        id = Lookup(new object(), out _);
+        if (libraryKeys.Count == libraries.Count) libraryKeys.Add(new object());
+        id = Lookup(libraryKeys[libraries.Count], out _);
         libraries[library] = id;
         w.Write((byte)Record.Library);
         w.Write(id);
@@ -175,14 +235,14 @@ internal sealed class NrbfWriter
         }
     }
 
-    private void WriteMember(NrbfType type, object? value)
+    private void WriteMember(NrbfType type, NrbfValue value)
     {
         if (type.Kind == NrbfKind.Primitive)
         {
-            WritePrimitive(type.Primitive, value!);
+            WritePrimitive(type.Primitive, value.Bits);
             return;
         }
-        switch (value)
+        switch (value.Reference)
         {
             case null:
                 w.Write((byte)Record.ObjectNull);
@@ -200,9 +260,9 @@ internal sealed class NrbfWriter
             case NrbfObject { IsValueType: true } inline:
                 WriteClass(inline, ValueTypeId());
                 break;
-            default:
-                int id = Lookup(value, out bool first);
-                if (first) pending.Enqueue((value, id));
+            case var other:
+                int id = Lookup(other, out bool first);
+                if (first) pending.Enqueue((other, id));
                 WriteReference(id);
                 break;
         }
@@ -214,13 +274,13 @@ internal sealed class NrbfWriter
         w.Write(id);
     }
 
-    private void WritePrimitive(NrbfPrimitive type, object value)
+    private void WritePrimitive(NrbfPrimitive type, long bits)
     {
         switch (type)
         {
-            case NrbfPrimitive.Int32: w.Write((int)value); break;
-            case NrbfPrimitive.Boolean: w.Write((bool)value); break;
-            case NrbfPrimitive.DateTime: w.Write(DateTimeData((DateTime)value)); break;
+            case NrbfPrimitive.Int32: w.Write((int)bits); break;
+            case NrbfPrimitive.Boolean: w.Write(bits != 0); break;
+            case NrbfPrimitive.DateTime: w.Write(bits); break;
             default: throw new ArgumentException($"cannot write primitive {type}");
         }
     }
@@ -232,9 +292,9 @@ internal sealed class NrbfWriter
     {
         w.Write((byte)Record.ArraySinglePrimitive);
         w.Write(id);
-        w.Write(a.Values.Length);
+        w.Write(a.Length);
         w.Write((byte)a.Type);
-        foreach (var v in a.Values) WritePrimitive(a.Type, v!);
+        foreach (long v in a.Items) WritePrimitive(a.Type, v);
     }
 
     private void WriteStructArray(NrbfStructArray a, int id)
@@ -244,9 +304,9 @@ internal sealed class NrbfWriter
         w.Write(id);
         w.Write(singleDimension);
         w.Write(1);
-        w.Write(a.Items.Length);
+        w.Write(a.Length);
         w.Write((byte)NrbfKind.SystemClass);
         w.Write(a.ElementClass);
-        foreach (var item in a.Items) WriteClass(item, ValueTypeId());
+        for (int i = 0; i < a.Length; i++) WriteClass(a.Items[i], ValueTypeId());
     }
 }

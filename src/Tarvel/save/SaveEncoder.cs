@@ -1,12 +1,14 @@
+using System.Runtime.InteropServices;
 using static Tarvel.SaveRecordFormat;
 
 namespace Tarvel;
 
 /// <summary>
 /// Turns a record into the bytes the platform's binary serializer would write for it, so that any reader of
-/// that format (older game versions included) reads it back.
+/// that format (older game versions included) reads it back. An encoder keeps its objects and its output and
+/// fills them again for every save, so saving in play makes no garbage once the first save has been written.
 /// </summary>
-internal static class SaveEncoder
+internal sealed class SaveEncoder
 {
     private static readonly NrbfClass ListOfIntClass = new(ListOfInt, null,
         ("_items", NrbfType.ArrayOf(NrbfPrimitive.Int32)), ("_size", NrbfType.Int32), ("_version", NrbfType.Int32));
@@ -37,45 +39,141 @@ internal static class SaveEncoder
     private static readonly DictionaryLayout IntToInt = new(DictionaryOfInt, IntName, NrbfType.Int32);
     private static readonly DictionaryLayout TextToText = new(DictionaryOfString, StringName, NrbfType.String);
 
-    public static byte[] Encode(SaveDataBase record, string library) => NrbfWriter.Write(Graph(record, library));
+    /// <summary>
+    /// A list is written with its whole backing array (its capacity). Its change counter is not observable;
+    /// we write the value a freshly filled list has, its count.
+    /// </summary>
+    private sealed class ListObject(NrbfClass cls, NrbfPrimitive item)
+    {
+        private readonly NrbfPrimitiveArray items = new(item, 0);
+        private readonly NrbfObject list = new(cls, false, NrbfValue.Null, 0, 0);
 
-    /// <summary>The objects the record is written as.</summary>
-    internal static NrbfObject Graph(SaveDataBase record, string library)
+        public NrbfValue Of(List<int>? source)
+        {
+            if (source == null) return NrbfValue.Null;
+            var to = Fill(source.Capacity, source.Count);
+            var from = CollectionsMarshal.AsSpan(source);
+            for (int i = 0; i < from.Length; i++) to[i] = from[i];
+            return list;
+        }
+
+        public NrbfValue Of(List<DateTime>? source)
+        {
+            if (source == null) return NrbfValue.Null;
+            var to = Fill(source.Capacity, source.Count);
+            var from = CollectionsMarshal.AsSpan(source);
+            for (int i = 0; i < from.Length; i++) to[i] = NrbfWriter.DateTimeData(from[i]);
+            return list;
+        }
+
+        private Span<long> Fill(int capacity, int count)
+        {
+            items.Reset(capacity);
+            list.Values[0] = items;
+            list.Values[1] = count;
+            list.Values[2] = count;
+            return items.Items;
+        }
+    }
+
+    /// <summary>A dictionary; its change counter is written as a freshly filled one has it, its count.</summary>
+    private sealed class DictionaryObject(DictionaryLayout layout)
+    {
+        private readonly NrbfObject empty = new(layout.Empty, false, 0, layout.Comparer, 0);
+        private readonly NrbfStructArray pairs = new(layout.Pair.Name, []);
+        private readonly NrbfObject withPairs = new(layout.WithPairs, false, 0, layout.Comparer, 0, NrbfValue.Null);
+        private readonly Func<NrbfObject> newPair = () => new NrbfObject(layout.Pair, true, NrbfValue.Null, NrbfValue.Null);
+
+        public NrbfValue Of(Dictionary<int, int> dic)
+        {
+            if (!Start(dic.Count, dic.EnsureCapacity(0), out var to)) return empty;
+            int i = 0;
+            foreach (var (k, v) in dic) Set(to[i++], k, v);
+            return withPairs;
+        }
+
+        public NrbfValue Of(Dictionary<string, string>? dic)
+        {
+            if (dic == null) return NrbfValue.Null;
+            if (!Start(dic.Count, dic.EnsureCapacity(0), out var to)) return empty;
+            int i = 0;
+            foreach (var (k, v) in dic) Set(to[i++], k, v);
+            return withPairs;
+        }
+
+        private static void Set(NrbfObject pair, NrbfValue key, NrbfValue value)
+        {
+            pair.Values[0] = key;
+            pair.Values[1] = value;
+        }
+
+        /// <summary>The serializer records the size of the hash table; a dictionary that never held anything has
+        /// none and then no pairs member either.</summary>
+        private bool Start(int count, int hashSize, out NrbfObject[] to)
+        {
+            to = pairs.Items;
+            if (hashSize == 0)
+            {
+                empty.Values[0] = count;
+                return false;
+            }
+            pairs.Reset(count, newPair);
+            to = pairs.Items;
+            withPairs.Values[0] = count;
+            withPairs.Values[2] = hashSize;
+            withPairs.Values[3] = pairs;
+            return true;
+        }
+    }
+
+    private readonly NrbfWriter writer = new();
+    private readonly ListObject killedTimes = new(ListOfDateTimeClass, NrbfPrimitive.DateTime);
+    private readonly ListObject killedStars = new(ListOfIntClass, NrbfPrimitive.Int32);
+    private readonly DictionaryObject knives = new(IntToInt);
+    private readonly DictionaryObject misc = new(TextToText);
+    private NrbfObject? currentRoot, oldRoot;
+
+    /// <summary>The bytes of a record, in storage the encoder reuses: valid until its next encoding.</summary>
+    public ReadOnlySpan<byte> Write(SaveDataBase record, string library) => writer.WriteGraph(Graph(record, library));
+
+    public static byte[] Encode(SaveDataBase record, string library) => new SaveEncoder().Write(record, library).ToArray();
+
+    /// <summary>The objects the record is written as (the encoder's own, filled anew at each call).</summary>
+    internal NrbfObject Graph(SaveDataBase record, string library)
     {
         bool current = record is SaveData;
-        var cls = new NrbfClass(current ? CurrentClass : OldClass, library, MembersOf(current ? CurrentClass : OldClass));
-        var values = new List<object?>(cls.Members.Length);
-        if (record is SaveData data) values.Add(data.dicMisc == null ? null : Dictionary(data.dicMisc, TextToText));
-        values.AddRange(
-        [
-            record.nScore, record.nMaxScore, record.nApple, record.nHeart, record.nMaxHeart, record.nTrunckHP,
-            record.nStage, record.nMaxStage, record.nTheme, record.bSoundOn, record.bVibrateOn, record.bRightHandOn,
-            record.bNewPlayer, record.nCurKnifeID, record.nLanguageSel, record.dtDailyReward, record.dtTimeReward,
-            List(record.lstBossLastKilledTime, ListOfDateTimeClass, NrbfPrimitive.DateTime),
-            List(record.lstBossLastKilledStar, ListOfIntClass, NrbfPrimitive.Int32),
-            Dictionary(record.dicPlayerKnives, IntToInt),
-        ]);
-        return new NrbfObject(cls, false, values.ToArray());
-    }
-
-    // A list is written with its whole backing array (its capacity). Its change counter is not observable;
-    // we write the value a freshly filled list has, its count. The same holds for a dictionary's counter.
-    private static NrbfObject? List<T>(List<T>? list, NrbfClass cls, NrbfPrimitive item) where T : struct
-    {
-        if (list == null) return null;
-        var items = new T[list.Capacity];
-        list.CopyTo(items);
-        return new NrbfObject(cls, false, new NrbfPrimitiveArray(item, items), list.Count, list.Count);
-    }
-
-    private static NrbfObject Dictionary<TKey, TValue>(Dictionary<TKey, TValue> dic, DictionaryLayout layout) where TKey : notnull
-    {
-        // The serializer records the size of the hash table; a dictionary that never held anything has none
-        // and then no pairs member either.
-        int hashSize = dic.EnsureCapacity(0);
-        if (hashSize == 0) return new NrbfObject(layout.Empty, false, dic.Count, layout.Comparer, 0);
-        var pairs = dic.Select(p => new NrbfObject(layout.Pair, true, p.Key, p.Value)).ToArray();
-        return new NrbfObject(layout.WithPairs, false, dic.Count, layout.Comparer, hashSize,
-            new NrbfStructArray(layout.Pair.Name, pairs));
+        var root = current ? currentRoot : oldRoot;
+        if (root == null || root.Class.Library != library)
+        {
+            string name = current ? CurrentClass : OldClass;
+            var members = MembersOf(name);
+            root = new NrbfObject(new NrbfClass(name, library, members), false, new NrbfValue[members.Length]);
+            if (current) currentRoot = root;
+            else oldRoot = root;
+        }
+        var v = root.Values;
+        int i = 0;
+        if (record is SaveData data) v[i++] = misc.Of(data.dicMisc);
+        v[i++] = record.nScore;
+        v[i++] = record.nMaxScore;
+        v[i++] = record.nApple;
+        v[i++] = record.nHeart;
+        v[i++] = record.nMaxHeart;
+        v[i++] = record.nTrunckHP;
+        v[i++] = record.nStage;
+        v[i++] = record.nMaxStage;
+        v[i++] = record.nTheme;
+        v[i++] = record.bSoundOn;
+        v[i++] = record.bVibrateOn;
+        v[i++] = record.bRightHandOn;
+        v[i++] = record.bNewPlayer;
+        v[i++] = record.nCurKnifeID;
+        v[i++] = record.nLanguageSel;
+        v[i++] = record.dtDailyReward;
+        v[i++] = record.dtTimeReward;
+        v[i++] = killedTimes.Of(record.lstBossLastKilledTime);
+        v[i++] = killedStars.Of(record.lstBossLastKilledStar);
+        v[i] = knives.Of(record.dicPlayerKnives);
+        return root;
     }
 }

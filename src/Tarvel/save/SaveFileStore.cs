@@ -63,7 +63,7 @@ internal sealed class SaveFileStore : IDisposable
         return bytes;
     }
 
-    public void Write(byte[] bytes)
+    public void Write(ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Folder);
         try

@@ -52,6 +52,7 @@ public sealed class SaveLoadManager : Component
     public bool WriteInBackground { get; set; } = true;
 
     private SaveWriter? writer;
+    private readonly SaveEncoder encoder = new();
 
     protected override void OnDestroy()
     {
@@ -303,8 +304,8 @@ public sealed class SaveLoadManager : Component
     /// <summary>Encodes on the frame thread (the record is the frame thread's) and leaves the disk to the writer.</summary>
     private void Hand(SaveData data)
     {
-        byte[] bytes;
-        try { bytes = SaveEncoder.Encode(data, library); }
+        ReadOnlySpan<byte> bytes;
+        try { bytes = encoder.Write(data, library); }
         catch (Exception e)
         {
             ReportCantRW($"encoding the record: {e.Message}");
@@ -319,7 +320,7 @@ public sealed class SaveLoadManager : Component
     {
         try
         {
-            var bytes = SaveEncoder.Encode(data, library);
+            var bytes = encoder.Write(data, library);
             store!.Write(bytes);
             GameEvents.Emit("save", ("bytes", bytes.Length));
             GameEvents.Emit("save_written", ("bytes", bytes.Length));

@@ -5,24 +5,41 @@ namespace Tarvel;
 /// and a rename take from under a millisecond to tens of them). Writes happen one after another in the order the
 /// saves were made; a save still waiting when a newer one comes is dropped for it, since only the newest record
 /// counts and it is written after every write that began before it. The work runs on the thread pool, whose threads
-/// do not hold the process open: whoever ends the process calls <see cref="Finish"/> first.
+/// do not hold the process open: whoever ends the process calls <see cref="Finish"/> first. The bytes of a save are
+/// copied into one of a few buffers that go back and forth between the threads, so handing a save over makes no garbage.
 /// </summary>
 internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
 {
     /// <summary>How a write ended: its size, and the error when it failed.</summary>
     public readonly record struct Outcome(int Bytes, Exception? Error);
 
+    /// <summary>The bytes of one save in a buffer that is used again once they are on disk.</summary>
+    private sealed class Buffer
+    {
+        public byte[] Bytes = [];
+        public int Length;
+
+        public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
+    }
+
     private readonly object gate = new();
     private readonly Queue<Outcome> outcomes = new();
-    private byte[]? waiting;
+    private readonly Stack<Buffer> free = new();
+    private Buffer? waiting;
     private bool writing;
 
-    /// <summary>Hands a save over; the write starts at once unless another is on its way, then right after it.</summary>
-    public void Write(byte[] bytes)
+    /// <summary>Hands a copy of a save over; the write starts at once unless another is on its way, then right after it.</summary>
+    public void Write(ReadOnlySpan<byte> bytes)
     {
+        Buffer buffer;
+        lock (gate) buffer = free.Count > 0 ? free.Pop() : new Buffer();
+        if (buffer.Bytes.Length < bytes.Length) buffer.Bytes = new byte[bytes.Length * 2];
+        bytes.CopyTo(buffer.Bytes);
+        buffer.Length = bytes.Length;
         lock (gate)
         {
-            waiting = bytes;
+            if (waiting != null) free.Push(waiting);
+            waiting = buffer;
             if (writing) return;
             writing = true;
         }
@@ -33,7 +50,7 @@ internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
     {
         while (true)
         {
-            byte[] bytes;
+            Buffer bytes;
             lock (gate)
             {
                 if (waiting == null)
@@ -46,11 +63,12 @@ internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
                 waiting = null;
             }
             Exception? error = null;
-            try { store.Write(bytes); }
+            try { store.Write(bytes.Span); }
             catch (Exception e) { error = e; }
             lock (gate)
             {
                 outcomes.Enqueue(new Outcome(bytes.Length, error));
+                free.Push(bytes);
                 Volatile.Write(ref finished, finished + 1);
             }
         }

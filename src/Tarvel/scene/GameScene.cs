@@ -25,6 +25,7 @@ public static class GameScene
             screens.Manager.TargetAndKnife = field.Root;
             screens.Manager.sTestLvScript = options.LevelScript;
             screens.Game.Screen.clsSpinPortal = field.Portal;
+            scene.FindComponent<UIMain>()!.clsBtnSkip.clsSpinPortal = field.Portal;
             // A game that cannot start ends with an error; without a window nobody reads its panel, so it ends now.
             gm.StartupFailed += _ =>
             {

@@ -37,7 +37,8 @@ internal static class RewardsScene
 
     public static void Build(Transform screens, GameManager gm, UIMain menu, UIShop shop)
     {
-        AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform);
+        ScreensResults.AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform, ShopAdsCoins, new Vector2(-110, -170),
+            n => GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromShop(n), TopRight);
         gm.clsUIReward = BuildReward(screens);
         gm.clsUIDailyReward = BuildCalendar(screens);
         var beside = menu.clsKnife.Transform;
@@ -62,20 +63,6 @@ internal static class RewardsScene
         btn.txtTime = Label("Time", b.Transform, "00:00:00", 26, new Vector2(150, 34), new Vector2(0, -78), color: Cream);
         btn.txtTime.SceneObject.SetActive(false);
         return btn;
-    }
-
-    private static void AdsForCoin(Transform shop)
-    {
-        BtnAdsForCoin? btn = null;
-        var b = RoundButton("AdsBtnClick" + ShopAdsCoins, shop, "yellow", "video", 92, new Vector2(-110, -170), () => btn!.OnAdsBtnClick(ShopAdsCoins), TopRight);
-        b.SceneObject.AddComponent<CanvasGroup>();
-        var reward = Node("Reward", b.Transform, new Vector2(110, 40), new Vector2(6, -60));
-        Picture("Tomato", reward, "tomato", new Vector2(34, 34), new Vector2(-30, 0));
-        Label("Amount", reward, "+" + ShopAdsCoins, 26, new Vector2(70, 36), new Vector2(16, 0), color: Gold);
-        var ani = b.SceneObject.AddComponent<Animator>();
-        ani.Controller = ScreensClips.AdsButton();
-        btn = b.SceneObject.AddComponent<BtnAdsForCoin>();
-        btn.aniBtnAds = ani;
     }
 
     // ---- the calendar ----

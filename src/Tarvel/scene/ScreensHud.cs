@@ -204,7 +204,8 @@ internal static class ScreensHud
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
-        WideButton("GameContinue", box, "green", "video", "continue.button", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue);
+        ui.cgContinue = WideButton("GameContinue", box, "green", "video", "continue.button", new Vector2(420, 120), new Vector2(0, -125), ui.GameContinue)
+            .SceneObject.AddComponent<CanvasGroup>();
         RoundButton("BackToMainUI", box, "blue", "home", 110, new Vector2(-90, -265), ui.BackToMainUI);
         RoundButton("RestartGame", box, "orange", "restart", 110, new Vector2(90, -265), ui.RestartGame);
 

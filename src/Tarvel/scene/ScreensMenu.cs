@@ -40,6 +40,8 @@ internal static class ScreensMenu
         show.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Float(10f, 2.4f);
         gm.lstImgCurKnives.Add(show);
         ui.clsKnife = Zoom(knife);
+        ui.clsBtnSkip = BuildSkip(root, ui);
+        ui.clsBtnSkip.objShowcase = show.SceneObject;
 
         var play = Node("Play", root, new Vector2(380, 130), new Vector2(0, -255));
         WideButton("BtnPlay", play, "green", "play", "menu.play", new Vector2(380, 130), Vector2.Zero, ui.OnBtnPlay);
@@ -65,6 +67,33 @@ internal static class ScreensMenu
 
         root.SceneObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The skip offer, standing in the showcase knife's place over the portal: where to, the price, the time left.</summary>
+    private static UIBtnSkip BuildSkip(RectTransform root, UIMain ui)
+    {
+        var rt = Node("UIBtnSkip", root, new Vector2(400, 400), new Vector2(0, -10));
+        var skip = rt.SceneObject.AddComponent<UIBtnSkip>();
+        skip.cgBtn = rt.SceneObject.AddComponent<CanvasGroup>();
+
+        var caption = Node("SkipStage", rt, new Vector2(400, 60), new Vector2(0, 150));
+        Image(caption, "counter_box", sliced: true);
+        skip.txtSkipStage = Caption("Text", caption, "skip.stage", 32, new Vector2(370, 50), color: Gold);
+
+        var button = RoundButton("SkipBtnClick", rt, "yellow", "skip", 150, new Vector2(0, 10), ui.OnSkipBtnClick);
+        button.Pressed += skip.OnTouchBtn;
+
+        var fee = Node("Fee", rt, new Vector2(200, 56), new Vector2(0, -108));
+        Image(fee, "counter_box", sliced: true);
+        // Each label carries its icon, so showing one label shows its icon with it.
+        skip.txtPrice = Label("Price", fee, "30", 32, new Vector2(110, 48), new Vector2(22, 0), color: Cream);
+        Picture("Tomato", skip.txtPrice.Transform, "tomato", new Vector2(46, 46), new Vector2(-74, 2));
+        skip.txtADS = Caption("ADS", fee, "skip.free", 30, new Vector2(110, 48), new Vector2(22, 0), color: Gold);
+        Picture("Video", skip.txtADS.Transform, "icon_video", new Vector2(46, 46), new Vector2(-74, 2));
+        skip.txtCDTimes = Label("CDTimes", rt, "15:00", 30, new Vector2(200, 44), new Vector2(0, -160), color: Cream);
+
+        rt.SceneObject.SetActive(false);
+        return skip;
     }
 
     private static Transform BottomButton(string name, RectTransform row, string colour, string icon, string captionKey, float x, Action onClick)

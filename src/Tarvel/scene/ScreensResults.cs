@@ -7,6 +7,13 @@ namespace Tarvel;
 /// <summary>The screens that follow a result: the loss screen, the panel after a classic boss, the new-weapon panel.</summary>
 internal static class ScreensResults
 {
+    /// <summary>The apples one advert from the loss screen gives.</summary>
+    public const int LostAdsCoins = 40;
+
+    /// <summary>The most apples that fly for one reward, and the spiral's step outwards, so the whole spiral stays on the screen.</summary>
+    public const int MaxFlyingApples = 20;
+    private const float SpiralStep = 12f;
+
     /// <summary>The apple fees of the three paid heart offers (two extra, one extra, a refill); the advert offer is free.</summary>
     public static readonly int[] BossOfferFees = [120, 70, 40, 0];
 
@@ -31,11 +38,56 @@ internal static class ScreensResults
 
         var bottom = Node("Bottom", root, new Vector2(640, 420), new Vector2(0, 270), Bottom);
         WideButton("RestartGame", bottom, "green", "restart", "lost.restart", new Vector2(420, 130), new Vector2(0, 90), manager.OnRestartGame);
-        RoundButton("ShowUIMain", bottom, "blue", "home", 110, new Vector2(-90, -70), manager.OnShowUIMain);
-        var knives = RoundButton("OpenShop", bottom, "purple", "knives", 110, new Vector2(90, -70), manager.OpenShop);
+        RoundButton("ShowUIMain", bottom, "blue", "home", 110, new Vector2(-170, -70), manager.OnShowUIMain);
+        var knives = RoundButton("OpenShop", bottom, "purple", "knives", 110, new Vector2(0, -70), manager.OpenShop);
         ui.objKnivesTag = Picture("KnivesTag", knives.Transform, "badge_new", new Vector2(72, 38), new Vector2(38, 44)).SceneObject;
+        AdsForCoin(bottom, LostAdsCoins, new Vector2(170, -66), n => GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromLoseUI(n));
         ui.clsBottom = ScreensMenu.Move(bottom, new Vector3(0, -700, 0));
 
+        root.SceneObject.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>A round advert-for-apples button that looks enabled only while an advert is ready.</summary>
+    internal static BtnAdsForCoin AdsForCoin(Transform parent, int coins, Vector2 pos, Action<int> showVideo, Vector2? anchor = null)
+    {
+        BtnAdsForCoin? btn = null;
+        var b = RoundButton("AdsBtnClick" + coins, parent, "yellow", "video", 92, pos, () => btn!.OnAdsBtnClick(coins), anchor);
+        b.SceneObject.AddComponent<CanvasGroup>();
+        var reward = Node("Reward", b.Transform, new Vector2(110, 40), new Vector2(6, -60));
+        Picture("Tomato", reward, "tomato", new Vector2(34, 34), new Vector2(-30, 0));
+        Label("Amount", reward, "+" + coins, 26, new Vector2(70, 36), new Vector2(16, 0), color: Gold);
+        var ani = b.SceneObject.AddComponent<Animator>();
+        ani.Controller = ScreensClips.AdsButton();
+        btn = b.SceneObject.AddComponent<BtnAdsForCoin>();
+        btn.aniBtnAds = ani;
+        btn.actShowVideo = showVideo;
+        return btn;
+    }
+
+    /// <summary>The apples overlay over everything: a tap anywhere ends it; the apples fly from its centre to the counter.</summary>
+    public static UIGotTomato BuildGotTomato(Transform parent, Transform counter)
+    {
+        var root = Full("UIGotTomato", parent);
+        var ui = root.SceneObject.AddComponent<UIGotTomato>();
+        var veil = Image(Full("ClickMe", root), null, new Color(0.05f, 0.03f, 0.11f, 0.55f));
+        veil.RaycastTarget = true;
+        veil.SceneObject.AddComponent<Button>().Clicked += ui.OnClickMe;
+        var rays = Picture("Rays", root, "rays", new Vector2(900, 900), new Vector2(0, 60), color: new Color(1f, 0.85f, 0.45f, 0.2f));
+        rays.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Turn(30f);
+        Picture("Glow", root, "glow", new Vector2(420, 420), new Vector2(0, 60), color: new Color(1f, 0.9f, 0.6f, 0.5f));
+        ui.txtCount = Label("Count", root, "0", 110, new Vector2(360, 140), new Vector2(0, 60), color: Gold);
+        ui.transFirstPos = Node("FirstPos", root, new Vector2(10, 10), new Vector2(0, 150));
+        ui.preTomatoFly = new Template("TomatoFly", o =>
+        {
+            var rt = (RectTransform)o.Transform;
+            rt.SizeDelta = new Vector2(64, 64);
+            Image(rt, "tomato");
+            o.AddComponent<TomatoFly>();
+        }, rect: true);
+        ui.fDetaY = SpiralStep;
+        ui.nMaxFly = MaxFlyingApples;
+        ui.transTomatoCnt = counter;
         root.SceneObject.SetActive(false);
         return ui;
     }

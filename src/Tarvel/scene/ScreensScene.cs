@@ -42,6 +42,7 @@ public static class ScreensScene
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
         manager.clsToast = ScreensMenu.BuildToast(overlays);
+        gm.clsUIGotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo);

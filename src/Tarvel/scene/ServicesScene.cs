@@ -20,7 +20,7 @@ public static class ServicesScene
 
         var ads = new SceneObject("AdsController").AddComponent<AdsBreak>();
         ads.clsUIRewardBreak = BuildBreak(Canvas("RewardBreak", BreakOrder).Transform);
-        ads.sptTip = Pic("lamp");
+        ads.sptTip = Pic("icon_info");
     }
 
     private static GVersion BuildVersion(Transform menu)

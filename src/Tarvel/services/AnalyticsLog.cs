@@ -3,10 +3,11 @@ using System.Text;
 namespace Tarvel;
 
 /// <summary>
-/// The analytics events as JSON lines in the data folder, nothing sent anywhere. A line is appended with one write;
-/// when it would take the file past its limit, the file is rotated first and the oldest kept file goes.
+/// The analytics events as JSON lines in the data folder, nothing sent anywhere. A line is appended with one write
+/// through a file kept open, so a line costs no garbage; when it would take the file past its limit, the file is
+/// rotated first and the oldest kept file goes.
 /// </summary>
-public sealed class AnalyticsLog(string folder)
+public sealed class AnalyticsLog(string folder) : IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const long MaxBytes = 1024 * 1024;
@@ -30,19 +31,41 @@ public sealed class AnalyticsLog(string folder)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
+    private FileStream? live;
+
     /// <summary>Appends one line (a line break is added); false when the file could not be written.</summary>
-    public bool Append(string line)
+    public bool Append(string line) => Append(Encoding.UTF8.GetBytes(line + "\n"));
+
+    /// <summary>Appends one line given in UTF-8 with its line break; false when the file could not be written.</summary>
+    public bool Append(ReadOnlySpan<byte> line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
         try
         {
-            var live = new FileInfo(PathOf(0));
-            if (live.Exists && live.Length > 0 && live.Length + bytes.Length > MaxBytes) Rotate();
-            using var fs = new FileStream(PathOf(0), FileMode.Append, FileAccess.Write, FileShare.Read);
-            fs.Write(bytes);
+            live ??= Open();
+            if (live.Length > 0 && live.Length + line.Length > MaxBytes)
+            {
+                Dispose();
+                Rotate();
+                live = Open();
+            }
+            live.Write(line);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Opened again at the next line: the folder may come back.
+            Dispose();
+            return false;
+        }
+    }
+
+    // Unbuffered: every line is in the file as soon as it is appended.
+    private FileStream Open() => new(PathOf(0), FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    public void Dispose()
+    {
+        live?.Dispose();
+        live = null;
     }
 
     private void Rotate()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Tarvel.Engine;
@@ -32,6 +33,7 @@ public sealed class EventAnalytics : Component
         clsADMgr = admgr;
         analyticsInitialized = false;
         admgr.OnMsgOut(nameof(EventAnalytics), "--- InitMe ---");
+        log?.Dispose();
         var l = new AnalyticsLog(Scene.Device.DataPath);
         log = l;
         startup = Task.Run(l.Check);
@@ -46,33 +48,70 @@ public sealed class EventAnalytics : Component
         else Log.Info("[error] analytics start-up check: " + failure);
     }
 
-    public void RunEvent(string eventid) => Write(eventid, null, null);
+    protected override void OnDestroy() => log?.Dispose();
 
-    public void RunEvent(string eventid, string param, int v) => Write(eventid, param, v);
+    public void RunEvent(string eventid) => Write(eventid, null, default);
 
-    public void RunEvent(string eventid, string param, string v) => Write(eventid, param, v);
+    public void RunEvent(string eventid, string param, int v) => Write(eventid, param, new Value(null, v));
 
-    public void StartLvl(string mode, int lv) => Write(LevelStart, LevelName, mode + lv.ToString(CultureInfo.InvariantCulture));
+    public void RunEvent(string eventid, string param, string v) => Write(eventid, param, new Value(v, null));
+
+    public void StartLvl(string mode, int lv) => Write(LevelStart, LevelName, new Value(mode, lv));
 
     public void FinishLevel(string mode, int lv, int succes) =>
-        Write(LevelEnd, LevelName, mode + lv.ToString(CultureInfo.InvariantCulture), Success, succes);
+        Write(LevelEnd, LevelName, new Value(mode, lv), Success, new Value(null, succes));
 
     public void SignIn() { }
 
     public void SignOff() { }
 
-    private void Write(string name, string? param, object? value, string? param2 = null, object? value2 = null)
+    /// <summary>A field's value: a number, a text, or a text with a number after it (a level's name).</summary>
+    private readonly record struct Value(string? Text, int? Number);
+
+    // One line is written into storage kept for the next, so an event makes no garbage.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? json;
+
+    private void Write(string name, string? param, Value value, string? param2 = null, Value value2 = default)
     {
         if (!analyticsInitialized || !bEnabled || log == null) return;
-        var fields = new Dictionary<string, object?>();
-        if (param != null) fields[param] = value;
-        if (param2 != null) fields[param2] = value2;
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        line.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(line);
+        else json.Reset(line);
+        Span<char> text = stackalloc char[64];
+        json.WriteStartObject();
+        var now = GameManager.Inst?.clsSaveLoadManager?.LocalNow ?? DateTime.Now;
+        now.TryFormat(text, out int n, SaveDate.Pattern, CultureInfo.InvariantCulture);
+        json.WriteString("time", text[..n]);
+        json.WriteString("event", name);
+        json.WriteStartObject("params");
+        if (param != null) WriteField(param, value, text);
+        if (param2 != null) WriteField(param2, value2, text);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        line.Write("\n"u8);
+        if (log.Append(line.WrittenSpan)) GameEvents.Emit("analytics", ("name", name));
+    }
+
+    private void WriteField(string key, Value value, Span<char> text)
+    {
+        switch (value)
         {
-            ["time"] = SaveDate.ToText(GameManager.Inst?.clsSaveLoadManager?.LocalNow ?? DateTime.Now),
-            ["event"] = name,
-            ["params"] = fields,
-        });
-        if (log.Append(line)) GameEvents.Emit("analytics", ("name", name));
+            case { Text: null, Number: { } number }:
+                json!.WriteNumber(key, number);
+                break;
+            case { Text: { } t, Number: { } number } when t.Length < text.Length - 11:
+                t.CopyTo(text);
+                number.TryFormat(text[t.Length..], out int n, provider: CultureInfo.InvariantCulture);
+                json!.WriteString(key, text[..(t.Length + n)]);
+                break;
+            case { Text: { } t, Number: { } number }:
+                json!.WriteString(key, t + number.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                json!.WriteString(key, value.Text);
+                break;
+        }
     }
 }

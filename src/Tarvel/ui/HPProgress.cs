@@ -9,6 +9,9 @@ namespace Tarvel;
 /// </summary>
 public sealed class HPProgress : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? doChgWhite;
+
     public const string HeatValue = "_HeatValue";
     private const float FlashTime = 0.1f;
 
@@ -44,7 +47,7 @@ public sealed class HPProgress : Component
             StartRoutine(ChangeHeight(rectBarDelta, height, 2 * fChgTime));
             Flash();
         }
-        CancelInvoke(DoChgWhite);
+        CancelInvoke(doChgWhite ??= DoChgWhite);
         float ratio = fBarLen > 0 ? height / fBarLen : 0;
         if (ratio < 0.1f) StartBlinking(FlashTime);
         else if (ratio < 0.5f) StartBlinking(2 * ratio);
@@ -69,7 +72,7 @@ public sealed class HPProgress : Component
     private void StartBlinking(float interval)
     {
         DoChgWhite();
-        InvokeRepeating(DoChgWhite, interval, interval);
+        InvokeRepeating(doChgWhite ??= DoChgWhite, interval, interval);
     }
 
     private void DoChgWhite()
@@ -110,7 +113,7 @@ public sealed class HPProgress : Component
 
     protected override void OnDisable()
     {
-        CancelInvoke(DoChgWhite);
+        CancelInvoke(doChgWhite ??= DoChgWhite);
         flashElapsed = -1;
         matHp.SetFloat(HeatValue, 0);
     }

@@ -9,9 +9,13 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIGame : AniUI
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? continueCountEnd;
+
     public const float ContinueSeconds = 9f;
     public const int ContinueSound = SoundClip.Countdown;
     private const float ContinueSoundLife = 10f;
+    private const float DisabledAlpha = 0.4f;
 
     /// <summary>The pop-up lands a little left of the score text's centre, and above it, so "+1" never reads as part of the number.</summary>
     private const float ScoreLandingOffsetX = 50f, ScoreLandingOffsetY = 40f;
@@ -29,6 +33,7 @@ public sealed class UIGame : AniUI
     public PlayerHeart clsPlayerHeart = null!;
     public SceneObject objKnifeHitArea = null!;
     public SceneObject objUIContinue = null!;
+    public CanvasGroup cgContinue = null!;
     public SpinPortal? clsSpinPortal;
     public Transform transScoreSpawner = null!;
     public Template preFlyScore = null!;
@@ -66,7 +71,7 @@ public sealed class UIGame : AniUI
     {
         objUIContinue.SetActive(false);
         // The continue countdown ends with its screen, and so does the game.
-        CancelInvoke(ContinueCountEnd);
+        CancelInvoke(continueCountEnd ??= ContinueCountEnd);
         GM.EndGame();
         base.OnAniOut(cb);
     }
@@ -99,8 +104,12 @@ public sealed class UIGame : AniUI
     {
         objUIContinue.SetActive(true);
         objKnifeHitArea.SetActive(false);
+        // With adverts turned off the continue button could only end the game: it stays grey.
+        bool ready = GM.clsSDKMgr.IsRewardVideoFilled();
+        cgContinue.Interactable = ready;
+        cgContinue.Alpha = ready ? 1f : DisabledAlpha;
         continueOpenedAt = Time.Time;
-        Invoke(ContinueCountEnd, ContinueSeconds);
+        Invoke(continueCountEnd ??= ContinueCountEnd, ContinueSeconds);
         GM.PlaySnd(objUIContinue.Transform, ContinueSound, ContinueSoundLife, 1f, 0f);
     }
 
@@ -136,21 +145,34 @@ public sealed class UIGame : AniUI
     {
         objUIContinue.SetActive(false);
         objKnifeHitArea.SetActive(true);
-        CancelInvoke(ContinueCountEnd);
+        CancelInvoke(continueCountEnd ??= ContinueCountEnd);
     }
 
     /// <summary>Seconds left on the continue countdown, 0 when none runs.</summary>
-    public float ContinueSecondsLeft => IsInvoking(ContinueCountEnd) ? Math.Max(0f, ContinueSeconds - (float)(Time.Time - continueOpenedAt)) : 0f;
+    public float ContinueSecondsLeft => IsInvoking(continueCountEnd ??= ContinueCountEnd) ? Math.Max(0f, ContinueSeconds - (float)(Time.Time - continueOpenedAt)) : 0f;
 
     // ---- score pop-ups ----
 
     public void FlyScore(int cnt, Vector3 hitpos, Vector3 uitxtpos)
     {
-        var pop = Scene.Instantiate(preFlyScore, transScoreSpawner);
+        var fly = idleScores.Count > 0 ? idleScores.Pop() : NewFlyScore();
+        var pop = fly.SceneObject;
+        // Drawn over the pop-ups already flying, as a new one is.
+        pop.Transform.SetAsLastSibling();
+        pop.SetActive(true);
         var cam = Scene.MainCamera;
         var screen = cam != null ? cam.WorldToScreen(hitpos) : Canvas.CanvasToScreen(hitpos);
         pop.Transform.LocalPosition = transScoreSpawner.InverseTransformPoint(Canvas.ScreenToCanvas(screen));
-        pop.GetComponent<FlyScore>()!.InitMe(cnt, uitxtpos with { X = uitxtpos.X - ScoreLandingOffsetX, Y = uitxtpos.Y + ScoreLandingOffsetY });
+        fly.InitMe(cnt, uitxtpos with { X = uitxtpos.X - ScoreLandingOffsetX, Y = uitxtpos.Y + ScoreLandingOffsetY });
+    }
+
+    private readonly Stack<FlyScore> idleScores = new();
+
+    private FlyScore NewFlyScore()
+    {
+        var fly = Scene.Instantiate(preFlyScore, transScoreSpawner).GetComponent<FlyScore>()!;
+        fly.Idle = idleScores;
+        return fly;
     }
 
     // ---- the tap hint ----

@@ -20,7 +20,7 @@ public sealed class UIManager : Component
     /// <summary>The panel after a classic boss, over the game screen.</summary>
     public UIBossDefeated clsUIBossDefeated = null!;
 
-    /// <summary>The small note shown when a button leads to a screen the game does not have yet.</summary>
+    /// <summary>The small note shown when a button leads to a screen missing from the scene.</summary>
     public UIToast? clsToast;
 
     /// <summary>A developer's script from the command line: the logo then opens its one-stage game instead of the menu.</summary>
@@ -171,7 +171,7 @@ public sealed class UIManager : Component
     /// <summary>True when the first screen carrying the tag exists and is active.</summary>
     public bool IsUIShow(AniUITag tag) => FindUI(tag) is { } ui && ui.SceneObject.ActiveSelf;
 
-    /// <summary>Whether the game has a screen for this tag yet.</summary>
+    /// <summary>Whether the scene has a screen for this tag.</summary>
     public bool HasUI(AniUITag tag) => FindUI(tag) != null;
 
     private AniUI? FindUI(AniUITag tag)

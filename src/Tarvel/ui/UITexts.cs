@@ -25,6 +25,8 @@ public static class UITexts
         ["menu.ranking"] = ("RANKING", "排行榜"),
         ["menu.stage_score"] = ("STAGE {0} - SCORE {1}", "第{0}关 - 得分 {1}"),
         ["menu.coming_soon"] = ("Coming soon!", "敬请期待！"),
+        ["skip.stage"] = ("SKIP TO STAGE {0}", "跳至第{0}关"),
+        ["skip.free"] = ("FREE", "免费"),
 
         // the game screen
         ["hud.stage"] = ("STAGE {0}", "第{0}关"),

@@ -5,6 +5,9 @@ namespace Tarvel;
 /// <summary>A short note that fades in over the screens, stays a moment and fades out; it takes no taps.</summary>
 public sealed class UIToast : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? hideMe;
+
     public Text txtMessage = null!;
     public CanvasGroup can = null!;
     public float fFadeTime = 0.15f;
@@ -18,7 +21,7 @@ public sealed class UIToast : Component
         Scene.Tweens.Kill(SceneObject);
         SceneObject.SetActive(true);
         Scene.Tweens.Value(SceneObject, can.Alpha, 1f, fFadeTime, SetAlpha);
-        Invoke(HideMe, fFadeTime + fShowTime);
+        Invoke(hideMe ??= HideMe, fFadeTime + fShowTime);
     }
 
     private void HideMe() => Scene.Tweens.Value(SceneObject, can.Alpha, 0f, fFadeTime * 2, SetAlpha).OnComplete(SwitchOff);

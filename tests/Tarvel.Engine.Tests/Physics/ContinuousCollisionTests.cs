@@ -19,7 +19,7 @@ public class ContinuousCollisionTests
 
     [Theory]
     [MemberData(nameof(TunnelCases))]
-    public void ThrownKnifeNeverPassesThroughAThinTrigger(float ahead, float knifeAngle, float thickness, float triggerAngle)
+    public void Thrown_knife_never_passes_through_a_thin_trigger(float ahead, float knifeAngle, float thickness, float triggerAngle)
     {
         var f = new PhysicsFixture();
         var start = new Vector2(0.2f, -3f);
@@ -40,7 +40,7 @@ public class ContinuousCollisionTests
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.02f)]
-    public void ThrownKnifeHitsASmallCircleOnItsPath(float radius)
+    public void Thrown_knife_hits_a_small_circle_on_its_path(float radius)
     {
         var f = new PhysicsFixture();
         var knife = f.FlyingKnife("knife", new Vector2(0, -3.3f));
@@ -71,7 +71,7 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
-    public void ContactsOfOneStepComeInTheOrderTheyHappen()
+    public void Contacts_of_one_step_come_in_the_order_they_happen()
     {
         var (f, knife) = KnifeBelowAHandleOnTheRim();
 
@@ -82,7 +82,7 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
-    public void AHandlerThatSwitchesTheBladeOffDropsTheLaterContactsOfItsStep()
+    public void A_handler_that_switches_the_blade_off_drops_the_later_contacts_of_its_step()
     {
         var (f, knife) = KnifeBelowAHandleOnTheRim();
         var blade = knife.SceneObject.GetComponent<PolygonCollider2D>()!;
@@ -98,7 +98,7 @@ public class ContinuousCollisionTests
     }
 
     [Fact]
-    public void AColliderOnATurningParentIsMetWhereTheParentHasTurnedIt()
+    public void A_collider_on_a_turning_parent_is_met_where_the_parent_has_turned_it()
     {
         var f = new PhysicsFixture();
         var target = f.Object("target", "Circle", Vector2.Zero);
@@ -129,7 +129,7 @@ public class ContinuousCollisionTests
     [InlineData(300f)]
     [InlineData(-300f)]
     [InlineData(225f)]
-    public void ATurningColliderSweepsThroughWhatLiesInItsWay(float degreesPerSecond)
+    public void A_turning_collider_sweeps_through_what_lies_in_its_way(float degreesPerSecond)
     {
         var f = new PhysicsFixture();
         var target = f.Object("target", "Circle", Vector2.Zero);

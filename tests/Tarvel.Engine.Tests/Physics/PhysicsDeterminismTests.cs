@@ -48,7 +48,7 @@ public class PhysicsDeterminismTests
     }
 
     [Fact]
-    public void TwoRunsWithTheSameSeedGoTheSameWayFrameForFrame()
+    public void Two_runs_with_the_same_seed_go_the_same_way_frame_for_frame()
     {
         var first = Run(7, 240);
         var second = Run(7, 240);
@@ -58,7 +58,7 @@ public class PhysicsDeterminismTests
     }
 
     [Fact]
-    public void SteadyStepsAllocateNothing()
+    public void Steady_steps_allocate_nothing()
     {
         var f = new PhysicsFixture();
         var target = f.Object("target", "Circle", Vector2.Zero);

@@ -27,7 +27,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void PushesOfOneFrameAddUpAndSurviveAVelocityReset()
+    public void Pushes_of_one_frame_add_up_and_survive_a_velocity_reset()
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("knife", Vector2.Zero);
@@ -47,7 +47,7 @@ public class RigidbodyTests
     [InlineData(800f)]
     [InlineData(-800f)]
     [InlineData(500f)]
-    public void TheGameTorquesGiveALivelyButBoundedSpin(float torque)
+    public void The_game_torques_give_a_lively_but_bounded_spin(float torque)
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("knife", Vector2.Zero);
@@ -61,7 +61,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ASmallTorqueTurnsABodyByItsInertia()
+    public void A_small_torque_turns_a_body_by_its_inertia()
     {
         var f = new PhysicsFixture();
         var o = f.Object("prop", "Default", Vector2.Zero);
@@ -79,7 +79,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void AngularDragSlowsTheSpin()
+    public void Angular_drag_slows_the_spin()
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("item", Vector2.Zero);
@@ -92,7 +92,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void AKinematicBodyMovesByItsVelocityOnly()
+    public void A_kinematic_body_moves_by_its_velocity_only()
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("knife", Vector2.Zero);
@@ -108,7 +108,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ABodyAddedAndRemovedAtRuntimeLeavesItsCollidersBehindToFollowTheTransform()
+    public void A_body_added_and_removed_at_runtime_leaves_its_colliders_behind_to_follow_the_transform()
     {
         var f = new PhysicsFixture();
         var holder = f.Object("holder", "Default", Vector2.Zero);
@@ -141,7 +141,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void BetweenStepsABodyIsShownWhereItsMotionHasCarriedIt(bool extrapolate)
+    public void Between_steps_a_body_is_shown_where_its_motion_has_carried_it(bool extrapolate)
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("knife", Vector2.Zero);
@@ -159,7 +159,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ABodyMovedByTheGameBetweenStepsGoesOnFromThere()
+    public void A_body_moved_by_the_game_between_steps_goes_on_from_there()
     {
         var f = new PhysicsFixture();
         var body = f.FlyingKnife("knife", Vector2.Zero);

@@ -5,7 +5,7 @@ namespace Tarvel.Engine.Tests.Physics;
 public class TriggerReportTests
 {
     [Fact]
-    public void ATouchIsReportedOnceUntilThePairSeparatesAndTouchesAgain()
+    public void A_touch_is_reported_once_until_the_pair_separates_and_touches_again()
     {
         var f = new PhysicsFixture();
         var zone = f.Object("zone", "Default", Vector2.Zero);
@@ -24,7 +24,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void TwoRestingOverlappingCollidersReportOnceOnly()
+    public void Two_resting_overlapping_colliders_report_once_only()
     {
         var f = new PhysicsFixture();
         f.AddCircle(f.Object("item", "Hinder", new Vector2(0, -1.4f)), 0.3f);
@@ -42,7 +42,7 @@ public class TriggerReportTests
     [InlineData(SwitchOn.ColliderEnabled)]
     [InlineData(SwitchOn.ObjectActivated)]
     [InlineData(SwitchOn.ColliderAdded)]
-    public void SwitchingOnInsideAnOverlapReportsOnTheNextStep(SwitchOn how)
+    public void Switching_on_inside_an_overlap_reports_on_the_next_step(SwitchOn how)
     {
         var f = new PhysicsFixture();
         f.AddBox(f.Object("handle", "Knife", new Vector2(0, -1.6f)), new Vector2(0.1f, 0.3f));
@@ -66,7 +66,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void SwitchingOffTakesAColliderOutAtOnce()
+    public void Switching_off_takes_a_collider_out_at_once()
     {
         var f = new PhysicsFixture();
         var item = f.Object("item", "Hinder", new Vector2(0, 0.2f));
@@ -86,7 +86,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void ASwitchedOffAndOnColliderTouchesAfreshWithinOneFrame()
+    public void A_switched_off_and_on_collider_touches_afresh_within_one_frame()
     {
         var f = new PhysicsFixture();
         var handle = f.AddBox(f.Object("handle", "Knife", new Vector2(0, -1.5f)), new Vector2(0.1f, 0.3f));
@@ -102,7 +102,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void ASkillColliderReportsAgainstStuckKnivesAndARestingItem()
+    public void A_skill_collider_reports_against_stuck_knives_and_a_resting_item()
     {
         var f = new PhysicsFixture();
         var target = f.Object("target", "Circle", Vector2.Zero);
@@ -139,7 +139,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void BothSidesOfAContactAreToldEvenWhenTheFirstSwitchesTheOtherOff()
+    public void Both_sides_of_a_contact_are_told_even_when_the_first_switches_the_other_off()
     {
         var f = new PhysicsFixture();
         var knife = f.Object("knife", "Knife", new Vector2(0, -1.5f));
@@ -156,7 +156,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void ContactsReachTheBodysObjectWhenTheColliderSitsOnAChild()
+    public void Contacts_reach_the_bodys_object_when_the_collider_sits_on_a_child()
     {
         var f = new PhysicsFixture();
         var knife = f.Object("knife", "Knife", new Vector2(0, -1));
@@ -173,7 +173,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void CollidersOfOneBodyDoNotReportEachOther()
+    public void Colliders_of_one_body_do_not_report_each_other()
     {
         var f = new PhysicsFixture();
         var knife = f.Object("knife", "Knife", Vector2.Zero);
@@ -188,7 +188,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void ALayerPairSwitchedOffStaysQuiet()
+    public void A_layer_pair_switched_off_stays_quiet()
     {
         var f = new PhysicsFixture();
         Assert.True(f.Scene.Physics.GetLayerCollision("Hinder", "Circle"));
@@ -204,7 +204,7 @@ public class TriggerReportTests
     }
 
     [Fact]
-    public void AThrowingHandlerIsLoggedAndTheOthersAreStillTold()
+    public void A_throwing_handler_is_logged_and_the_others_are_still_told()
     {
         var f = new PhysicsFixture();
         var zone = f.Object("zone", "Default", Vector2.Zero);

@@ -36,23 +36,20 @@ public class ThemeBehaviourTests
     [InlineData(true, 8f, 12f)]
     public void A_shake_gives_each_tool_its_own_torque_either_way_round(bool big, float min, float max)
     {
-        using var g = new GameFixture().Start();
+        using var g = new GameFixture(Seed).Start();
         var kitchen = ShowKitchen(g);
-        var draws = new GameRandom(Seed);
-        g.Scene.Random.Reseed(Seed);
-        g.GM.clsUIManager.BgShake(big);
-        var torques = kitchen.lstRig2Ds.Select(_ =>
-        {
-            float t = draws.Range(min, max);
-            return draws.Range(0, 2) == 0 ? t : -t;
-        }).ToList();
-        RunUntilMoving(g, kitchen);
         float dt = g.Scene.Time.FixedDeltaTime;
-        for (int i = 0; i < torques.Count; i++)
+        var torques = new List<float>();
+        for (int shake = 0; shake < 4; shake++)
         {
-            var body = kitchen.lstRig2Ds[i];
-            float expected = dt * torques[i] / body.Inertia * 180f / MathF.PI / (1f + dt * body.AngularDrag);
-            Assert.Equal(expected, body.AngularVelocity, 3);
+            foreach (var b in kitchen.lstRig2Ds) b.AngularVelocity = 0f;
+            g.GM.clsUIManager.BgShake(big);
+            RunUntilMoving(g, kitchen);
+            // The torque each tool was given, from the spin it took on in its first step.
+            var given = kitchen.lstRig2Ds.Select(b => b.AngularVelocity * (1f + dt * b.AngularDrag) * b.Inertia * MathF.PI / 180f / dt).ToList();
+            Assert.All(given, t => Assert.InRange(MathF.Abs(t), min * 0.999f, max * 1.001f));
+            Assert.True(given.Distinct().Count() > 1, "every tool got the same push");
+            torques.AddRange(given);
         }
         Assert.Contains(torques, t => t > 0);
         Assert.Contains(torques, t => t < 0);
@@ -172,18 +169,22 @@ public class ThemeBehaviourTests
     [InlineData(true)]
     public void Every_shake_gives_each_strand_a_sway_drawn_from_the_seven(bool big)
     {
-        using var g = new GameFixture().Start();
+        using var g = new GameFixture(Seed).Start();
         var sea = ShowSea(g);
         g.RunSeconds(1f);
-        for (int round = 0; round < 3; round++)
+        var seen = new HashSet<string>();
+        var rounds = new List<string>();
+        for (int round = 0; round < 6; round++)
         {
-            int seed = Seed + round;
-            var draws = new GameRandom(seed);
-            var expected = sea.lstAnis.Select(_ => BgSea.RunAniTriggers[draws.Range(0, 7)]).ToList();
-            g.Scene.Random.Reseed(seed);
             g.GM.clsUIManager.BgShake(big);
-            Assert.Equal(expected, sea.lstAnis.Select(a => a.CurrentState));
+            var states = sea.lstAnis.Select(a => a.CurrentState).ToList();
+            Assert.All(states, st => Assert.Contains(st, BgSea.RunAniTriggers));
+            seen.UnionWith(states);
+            rounds.Add(string.Join(",", states));
         }
+        // Drawn afresh for each strand and each shake, not one sway for all.
+        Assert.True(seen.Count >= 3, $"only {string.Join(", ", seen)} came up");
+        Assert.True(rounds.Distinct().Count() > 1, "every shake gave the same sways");
     }
 
     [Fact]

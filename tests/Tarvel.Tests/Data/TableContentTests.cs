@@ -298,11 +298,12 @@ public class TableContentTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void Every_knife_and_boss_has_its_picture()
     {
         using var t = TablesScene.Shipped().Start();
-        Skip.If(t.Tabs.dicKnivesSprites!.Count == 0, "the pictures have not been generated into assets/ yet");
+        // The pictures are committed: none loaded means loading is broken.
+        Assert.NotEmpty(t.Tabs.dicKnivesSprites!);
         Assert.All(Knives(), k => Assert.True(t.Tabs.GetKnifeSprite(k.id) != null, $"no picture knife_{k.id}"));
         Assert.All(t.Tabs.lstBossDatas, b => Assert.True(b.spt_head != null, $"no picture for boss {b.id}"));
     }

@@ -53,8 +53,13 @@ public class CommandLineTests
             if (line.Contains("\"ev\":\"throw\"")) break;
         }
         using (var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, p.Id.ToString()])) kill.WaitForExit();
-        var rest = await p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1))) p.Kill(true);
+        var restOfOutput = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(true);
+            Assert.Fail($"still running a minute after SIG{signal}");
+        }
+        var rest = await restOfOutput;
         Assert.True(p.ExitCode == 0, await stderr);
         var after = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains(after, l => l.Contains("\"ev\":\"save\""));

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using Xunit.Sdk;
 
 namespace Tarvel.Tests;
 
@@ -52,10 +54,42 @@ public static class ProgramRunner
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>A fresh folder for the running test; it goes when the test ends.</summary>
     public static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "tarvel-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
+        DeleteTempDirsAttribute.Made(d);
         return d;
+    }
+}
+
+/// <summary>
+/// Deletes the folders a test took from <see cref="ProgramRunner.TempDir"/> once it has ended, passed or failed.
+/// The test assemblies run one test at a time, so every folder made since the last test ended is this test's.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly)]
+public sealed class DeleteTempDirsAttribute : BeforeAfterTestAttribute
+{
+    private static readonly List<string> made = new();
+
+    internal static void Made(string dir)
+    {
+        lock (made) made.Add(dir);
+    }
+
+    public override void After(MethodInfo methodUnderTest)
+    {
+        string[] dirs;
+        lock (made)
+        {
+            dirs = made.ToArray();
+            made.Clear();
+        }
+        foreach (var d in dirs)
+        {
+            try { if (Directory.Exists(d)) Directory.Delete(d, true); }
+            catch (IOException e) { Console.Error.WriteLine($"{methodUnderTest.Name} left {d}: {e.Message}"); }
+        }
     }
 }

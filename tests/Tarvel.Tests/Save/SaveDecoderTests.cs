@@ -10,13 +10,13 @@ public class SaveDecoderTests
     private static byte[] Valid() => SaveEncoder.Encode(Records.Played(), Lib);
 
     /// <summary>The encoder's objects for a played record, changed by the case, then written.</summary>
-    private static byte[] Changed(Func<NrbfObject, NrbfObject> change) => NrbfWriter.Write(change(SaveEncoder.Graph(Records.Played(), Lib)));
+    private static byte[] Changed(Func<NrbfObject, NrbfObject> change) => NrbfWriter.Write(change(new SaveEncoder().Graph(Records.Played(), Lib)));
 
     private static int IndexOf(NrbfObject root, string member) => Array.FindIndex(root.Class.Members, m => m.Name == member);
 
     private static NrbfObject Member(NrbfObject root, string member) => (NrbfObject)root.Values[IndexOf(root, member)]!;
 
-    private static NrbfObject WithMembers(NrbfObject root, string cls, (string, NrbfType)[] members, object?[] values) =>
+    private static NrbfObject WithMembers(NrbfObject root, string cls, (string, NrbfType)[] members, NrbfValue[] values) =>
         new(new NrbfClass(cls, Lib, members), false, values);
 
     private static NrbfObject Without(NrbfObject root, string member)
@@ -51,13 +51,13 @@ public class SaveDecoderTests
         { "a negative list size", () => Changed(r => { Member(r, "lstBossLastKilledStar").Values[1] = -1; return r; }) },
         { "list items of another type", () => Changed(r =>
             {
-                Member(r, "lstBossLastKilledStar").Values[0] = new NrbfPrimitiveArray(NrbfPrimitive.DateTime, new DateTime[100]);
+                Member(r, "lstBossLastKilledStar").Values[0] = new NrbfPrimitiveArray(NrbfPrimitive.DateTime, 100);
                 return r;
             }) },
         { "a list above the size cap", () => Changed(r =>
             {
                 var stars = Member(r, "lstBossLastKilledStar");
-                stars.Values[0] = new NrbfPrimitiveArray(NrbfPrimitive.Int32, new int[SaveDecoder.MaxItems + 1]);
+                stars.Values[0] = new NrbfPrimitiveArray(NrbfPrimitive.Int32, SaveDecoder.MaxItems + 1);
                 stars.Values[1] = SaveDecoder.MaxItems + 1;
                 return r;
             }) },
@@ -68,7 +68,7 @@ public class SaveDecoderTests
             }) },
         { "a knife listed twice", () => Changed(r =>
             {
-                var pairs = (NrbfStructArray)Member(r, "dicPlayerKnives").Values[3]!;
+                var pairs = (NrbfStructArray)Member(r, "dicPlayerKnives").Values[3].Reference!;
                 pairs.Items[1].Values[0] = pairs.Items[0].Values[0];
                 return r;
             }) },

@@ -280,6 +280,31 @@ public sealed class RewardBreakTests
         Assert.Equal(0, p.Record.nHeart);
     }
 
+    [Fact]
+    public void With_adverts_off_the_continue_button_is_grey_and_the_offer_runs_out_to_the_loss()
+    {
+        using var p = new PlayFixture();
+        Ads.eBreakMode = BreakMode.Off;
+        p.Layout("*c,100;Kc,18;cc,5");
+        p.GM.SetHeart(1);
+        p.Throw();
+        var hud = p.GM.clsUIGame;
+        Assert.True(hud.objUIContinue.ActiveSelf);
+        Assert.False(hud.cgContinue.Interactable);
+        Assert.True(hud.cgContinue.Alpha < 1f);
+        p.Game.Press("GameContinue");
+        Assert.Empty(p.Game.EventsNamed("ad_request"));
+        Assert.True(hud.objUIContinue.ActiveSelf, "a press on the grey button ended the offer");
+        p.Game.RunUntil(() => p.Game.EventsNamed("game_lost").Any(), (int)((UIGame.ContinueSeconds + 4f) * 60), "the loss");
+        Assert.Equal(0, p.Record.nHeart);
+
+        // Turned back on, the next offer's button is live again.
+        Ads.eBreakMode = BreakMode.Break;
+        hud.ShowGameContinue();
+        Assert.True(hud.cgContinue.Interactable);
+        Assert.Equal(1f, hud.cgContinue.Alpha);
+    }
+
     [Theory]
     [InlineData(BreakMode.Break, true)]
     [InlineData(BreakMode.Instant, true)]

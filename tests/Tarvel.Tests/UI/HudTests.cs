@@ -251,7 +251,13 @@ public class HudTests
         Assert.Equal(points.ToString(), g.GM.txtScore.Value);
         Assert.Equal("Pop", g.GM.aniTextScore!.CurrentState);
         g.RunSeconds(0.7f);
-        Assert.Empty(spawner.Children);
+        Assert.False(pop.SceneObject.ActiveSelf);
+        // The next hit flies the same pop-up again, shown in full from its start.
+        g.GM.AddScore(1, new Vector3(0, 2, 0));
+        Assert.Same(pop, Assert.Single(spawner.Children).SceneObject.GetComponent<FlyScore>());
+        Assert.True(pop.SceneObject.ActiveSelf);
+        Assert.Equal(1f, pop.imgAdd.Color.A);
+        Assert.Equal(Vector3.Zero, pop.Transform.LocalScale);
     }
 
     [Fact]
@@ -293,7 +299,11 @@ public class HudTests
         g.GM.AddScore(2, new Vector3(1, 2, 0));
         g.GM.clsUIManager.OnShowUIMain();
         g.Run(2);
-        Assert.Empty(Hud(g).transScoreSpawner.Children);
+        // They are kept, switched off and still, for the next game's hits.
+        var pops = Hud(g).transScoreSpawner.Children;
+        Assert.Equal(2, pops.Count);
+        Assert.All(pops, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.All(pops, p => Assert.False(g.Scene.Tweens.IsTweening(p.SceneObject)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class ScrollChallenges : Component, IListDataSource
         var tabs = GameManager.Inst!.clsDBTabs;
         foreach (var b in tabs.lstBossDatas)
         {
-            if (b.id < 0 || b.id >= DBTabs.ClassicBossBase || b.id % 5 != 0) continue;
+            if (b.id < 0 || b.id >= DBTabs.ClassicBossBase || b.id % Stages.BlockSize != 0) continue;
             _data.Add(new ChallengesRowData
             {
                 nBossId = b.id,

@@ -3,7 +3,7 @@ using Tarvel.Engine;
 namespace Tarvel;
 
 /// <summary>
-/// The shop's advert-for-apples button: while it is shown it checks twice a second whether an advert is ready
+/// An advert-for-apples button (the shop's, the loss screen's): while it is shown it checks twice a second whether an advert is ready
 /// and looks enabled or disabled to match; a tap on the enabled button plays the advert, and the services hub
 /// pays the apples when it has been watched.
 /// </summary>
@@ -12,6 +12,9 @@ public sealed class BtnAdsForCoin : Component
     private const float CheckInterval = 0.5f;
 
     public Animator aniBtnAds = null!;
+
+    /// <summary>Asks the services hub for this button's advert.</summary>
+    public Action<int> actShowVideo = null!;
 
     protected override void OnEnable()
     {
@@ -36,6 +39,6 @@ public sealed class BtnAdsForCoin : Component
     {
         if (!aniBtnAds.IsInState(UIMain.AdsOn)) return;
         aniBtnAds.SetTrigger("OnDisable");
-        GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromShop(coins);
+        actShowVideo(coins);
     }
 }

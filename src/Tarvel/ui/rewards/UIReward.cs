@@ -11,9 +11,9 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIReward : Component
 {
-    private const int LampSound = 22;
-    private const int WinSound = 23;
-    private const int LoseSound = 25;
+    private const int LampSound = SoundClip.LampTick;
+    private const int WinSound = SoundClip.GambleWin;
+    private const int LoseSound = SoundClip.GambleLose;
     private const float ApproachStep = 0.05f;
     private const float LapStep = 0.03f;
     private const int Laps = 3;

@@ -10,6 +10,11 @@ namespace Tarvel;
 /// </summary>
 public sealed class UIBossDefeated : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? updateProgress;
+    private Action? closeTreasureChest;
+    private Action? doNext;
+
     public const int OfferTwo = 0, OfferOne = 1, OfferFull = 2, OfferAds = 3;
 
     private const float ChestSoundLife = 3f;
@@ -88,7 +93,7 @@ public sealed class UIBossDefeated : Component
         aniTreasureChest.SceneObject.SetActive(false);
         StoreProgress();
         SetBars(counterBefore);
-        Invoke(UpdateProgress, fProgressDelay);
+        Invoke(updateProgress ??= UpdateProgress, fProgressDelay);
     }
 
     /// <summary>One more boss on the counter, and the chest when it fills the bar: both saved in one step.</summary>
@@ -217,7 +222,7 @@ public sealed class UIBossDefeated : Component
         GM.PlaySnd(SoundClip.CoinShower);
         GM.UpdateTomatoOnlyShow(false);
         txtReward.SceneObject.SetActive(true);
-        Invoke(CloseTreasureChest, ChestWait);
+        Invoke(closeTreasureChest ??= CloseTreasureChest, ChestWait);
     }
 
     private IEnumerator Grow(RectTransform bar, float to, float time)
@@ -245,7 +250,7 @@ public sealed class UIBossDefeated : Component
     public void OnNext()
     {
         if (!BeginLeaving()) return;
-        InvokeRealtime(DoNext, LeaveTime);
+        InvokeRealtime(doNext ??= DoNext, LeaveTime);
     }
 
     public void BackToUIMain()
@@ -292,7 +297,7 @@ public sealed class UIBossDefeated : Component
     private void DoHideMe()
     {
         StopAllRoutines();
-        CancelInvoke(CloseTreasureChest);
+        CancelInvoke(closeTreasureChest ??= CloseTreasureChest);
         objHandDir.SetActive(true);
         SceneObject.SetActive(false);
         GM.UpdateTomatoOnlyShow(true);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -15,6 +16,7 @@ public sealed class UIMain : AniUI
     private const float BusyTime = 2f;
     private const float AdsCheckInterval = 2f;
     private const float SkipCheckDelay = 1f;
+    private const float AdvertSkipWait = 0.5f;
     private const int OpenSound = SoundClip.Swish;
     private const int TitleSound = SoundClip.TitleSting;
     private const int ButtonSound = SoundClip.UiKnock;
@@ -27,6 +29,7 @@ public sealed class UIMain : AniUI
     public UIGroup clsStageAndScore = null!;
     public Text txtStageNScore = null!;
     public SceneObject objKnivesTag = null!;
+    public UIBtnSkip clsBtnSkip = null!;
     public Animator aniBtnAds = null!;
     public bool bAction;
 
@@ -40,7 +43,7 @@ public sealed class UIMain : AniUI
     {
         bAction = false;
         if (aniBtnAds.SceneObject.ActiveInHierarchy) aniBtnAds.SetTrigger("OnDisable");
-        UISeams.HideSkipButton(direct: true);
+        clsBtnSkip.HideMeDirect();
         objKnivesTag.SetActive(GM.BtnKnivesTagShow());
         var rec = GM.Record;
         UITexts.Show(txtStageNScore, "menu.stage_score", rec.nStage, rec.nScore);
@@ -76,7 +79,7 @@ public sealed class UIMain : AniUI
     {
         if (bAction) return;
         var manager = GM.clsUIManager;
-        // A screen the game does not have yet says so instead of leaving the menu for nothing.
+        // A screen missing from the scene says so instead of leaving the menu for nothing.
         if (!manager.HasUI(to))
         {
             GM.PlaySnd(ButtonSound);
@@ -109,7 +112,7 @@ public sealed class UIMain : AniUI
         // The skip button must not pop up over a game that is starting.
         CancelInvoke(ShowSkipBtn);
         foreach (var g in Groups) g.OnGroupHide(0);
-        UISeams.HideSkipButton(direct: false);
+        clsBtnSkip.HideMe();
     }
 
     private void DoPlay() => GM.clsUIManager.OnShowUIGame(GM.clsDBTabs.GetClassicBossRandomID(false), 1);
@@ -124,7 +127,7 @@ public sealed class UIMain : AniUI
         bAction = false;
         GM.PlaySnd(ButtonSound);
         foreach (var g in Groups) g.OnGroupHide(0);
-        UISeams.HideSkipButton(direct: true);
+        clsBtnSkip.HideMeDirect();
         CancelInvoke();
     }
 
@@ -136,7 +139,56 @@ public sealed class UIMain : AniUI
         if (GM.Record.dicMisc is not { } misc || !misc.TryGetValue(MiscKeys.ClassicSkipData, out var text)) return;
         // A record that does not read is no offer (stage 0).
         var skip = ClassicSkipEntry.Parse(text);
-        if (GM.nClassicSkipMinStage < skip.Stage) UISeams.ShowSkipButton(skip.Count, skip.Time, skip.BossId, skip.Stage);
+        if (GM.nClassicSkipMinStage < skip.Stage) clsBtnSkip.ShowMe(skip.Count, skip.Time, skip.BossId, skip.Stage);
+    }
+
+    /// <summary>Takes the skip offer: for apples at once, or for an advert once it has been watched.</summary>
+    public void OnSkipBtnClick()
+    {
+        if (bAction) return;
+        SetBusy();
+        var gm = GM;
+        if (gm.Record.nApple < clsBtnSkip.GetPrice())
+        {
+            gm.PlaySnd(SoundClip.ErrorBuzz);
+            gm.ShakeCoins();
+            return;
+        }
+        clsBtnSkip.GetSkipData((bossid, stage, price) =>
+        {
+            clsBtnSkip.HideMeDirect();
+            if (price > 0)
+            {
+                // The skip is saved before the apples are taken; the next save keeps the deduction.
+                clsBtnSkip.UpdateByClickSkipBtn();
+                gm.PlaySnd(ButtonSound);
+                DoAniOut();
+                gm.AddApple(-price, false);
+                gm.clsSDKMgr.WarmholeClick();
+                clsBtnSkip.SkipIn(() => gm.clsUIManager.OnShowUIGame(bossid, stage));
+                return;
+            }
+            gm.clsSDKMgr.WarmholeClick();
+            gm.clsSDKMgr.ShowVideoWormHoleFromMainUI(paid =>
+            {
+                if (!paid)
+                {
+                    clsBtnSkip.ShowMe();
+                    return;
+                }
+                StopAllRoutines();
+                StartRoutine(SkipAfterAdvert(bossid, stage));
+            });
+        });
+    }
+
+    private IEnumerator SkipAfterAdvert(int bossid, int stage)
+    {
+        for (float t = 0f; t < AdvertSkipWait; t += Time.DeltaTime) yield return null;
+        clsBtnSkip.UpdateByClickSkipBtn();
+        GM.PlaySnd(ButtonSound);
+        DoAniOut();
+        clsBtnSkip.SkipIn(() => GM.clsUIManager.OnShowUIGame(bossid, stage));
     }
 
     // ---- the advert button ----

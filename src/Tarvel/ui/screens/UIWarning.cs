@@ -5,6 +5,9 @@ namespace Tarvel;
 /// <summary>The boss-fight banner: it slams in with its sound and goes after 2 s, or at once when tapped.</summary>
 public sealed class UIWarning : Component
 {
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
+    private Action? hideMe;
+
     public const string ShowTrigger = "bossfightin";
     public const int Sound = SoundClip.Alarm;
     public const float ShowSeconds = 2f;
@@ -16,15 +19,15 @@ public sealed class UIWarning : Component
         SceneObject.SetActive(true);
         aniBossFight.SetTrigger(ShowTrigger);
         GameManager.Inst!.PlaySnd(Sound);
-        CancelInvoke(HideMe);
-        Invoke(HideMe, ShowSeconds);
+        CancelInvoke(hideMe ??= HideMe);
+        Invoke(hideMe ??= HideMe, ShowSeconds);
     }
 
     public void OnClick() => HideMe();
 
     public void HideMe()
     {
-        CancelInvoke(HideMe);
+        CancelInvoke(hideMe ??= HideMe);
         SceneObject.SetActive(false);
     }
 }
