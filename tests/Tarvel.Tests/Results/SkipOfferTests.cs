@@ -26,6 +26,8 @@ public class SkipOfferTests
     {
         using var p = new PlayFixture();
         var g = p.Game;
+        // The countdown is read against the clock: a stopped one keeps it at the full quarter of an hour.
+        g.GM.clsSaveLoadManager.Clock = new Tarvel.Tests.Save.FixedClock();
         Ads.eBreakMode = BreakMode.Off;
         g.GM.SetApple(100, false);
         LossScreenTests.LoseAt(p, 10002, 17);
