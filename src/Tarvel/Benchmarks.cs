@@ -12,7 +12,10 @@ namespace Tarvel;
 /// </summary>
 public static class Benchmarks
 {
-    public static readonly string[] Names = ["engine", "physics", "autoplay", "window"];
+    /// <summary>The launch itself, timed by <see cref="StartWatch"/> on the normal start-up path.</summary>
+    public const string Start = "start";
+
+    public static readonly string[] Names = ["engine", "physics", "autoplay", "window", Start];
 
     /// <summary>The frame budget at 60 frames per second, in microseconds.</summary>
     public const double BudgetMicros = 1e6 / 60;

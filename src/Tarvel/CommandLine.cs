@@ -24,7 +24,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: Tarvel [--headless] [--frames N] [--seed N] [--data-dir DIR] [--events] [--input FILE] " +
-        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|physics|autoplay|window] [--now YYYY-MM-DDTHH:MM:SS]";
+        "[--autoplay] [--screenshot FILE] [--level-script S] [--bench engine|physics|autoplay|window|start] [--now YYYY-MM-DDTHH:MM:SS]";
 
     public static CommandLine Parse(string[] args)
     {

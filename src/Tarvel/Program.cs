@@ -27,10 +27,11 @@ internal static partial class Program
             return 2;
         }
 
-        if (cl.Bench != null) return Benchmarks.Run(cl);
+        if (cl.Bench != null && cl.Bench != Benchmarks.Start) return Benchmarks.Run(cl);
+        using var startWatch = cl.Bench == Benchmarks.Start ? new StartWatch(cl.DataDir) : null;
 
         var resources = Resources.ForApp();
-        var device = new DeviceInfo(cl.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
+        var device = new DeviceInfo(cl.DataDir ?? startWatch?.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
         var settings = DesktopSettings.Load(device.DataPath);
         IBackend backend;
         if (cl.Headless) backend = new HeadlessBackend();
@@ -61,6 +62,7 @@ internal static partial class Program
             // Ctrl+C, kill or a logout end the game the way closing the window does: it saves, then exits.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));
+            startWatch?.Watch(host);
             host.Run(cl.Frames, cl.Screenshot);
             // The last save (the one leaving makes) is on disk before the process ends.
             GameManager.Inst?.clsSaveLoadManager.FinishWrites();

@@ -42,6 +42,12 @@ public interface IRenderer
     /// <summary>Makes sure the font can draw these characters (fonts need their code points up front).</summary>
     void RequireGlyphs(ReadOnlySpan<char> text);
 
+    /// <summary>Goes up whenever the fonts change, so text measured before must be measured again.</summary>
+    int GlyphsVersion => 0;
+
+    /// <summary>Starts loading a picture a screen is about to show; before the next frame when it must be on it.</summary>
+    void Prefetch(Texture texture, bool beforeNextFrame = false) { }
+
     void PushClip(RectF rect);
     void PopClip();
     void End();

@@ -15,7 +15,7 @@ public sealed class Text : Graphic
     private string plain = "";
     private readonly List<(int Start, int Length, Color? Color)> runs = new();
     private readonly List<(int Start, int Length)> lines = new();
-    private int layoutVersion = -1, textVersion;
+    private int layoutVersion = -1, textVersion, layoutGlyphs;
     private float layoutSize, layoutWidth, fittedSize;
 
     public string Value
@@ -101,8 +101,9 @@ public sealed class Text : Graphic
 
     private void Layout(IRenderer gfx, float width)
     {
-        if (layoutVersion == textVersion && layoutSize == FontSize && layoutWidth == width) return;
+        if (layoutVersion == textVersion && layoutSize == FontSize && layoutWidth == width && layoutGlyphs == gfx.GlyphsVersion) return;
         layoutVersion = textVersion;
+        layoutGlyphs = gfx.GlyphsVersion;
         layoutSize = FontSize;
         layoutWidth = width;
         gfx.RequireGlyphs(plain);

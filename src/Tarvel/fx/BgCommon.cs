@@ -56,6 +56,8 @@ public sealed class BgCommon : BgBase
     private void ShowPicture()
     {
         if (clsSprite != null) clsSprite.Sprite = nCurIdx >= 0 && nCurIdx < lstSprite.Count ? lstSprite[nCurIdx] : null;
+        // The picture a tap on "change background" brings loads while this one shows.
+        if (lstSprite.Count > 0 && lstSprite[(nCurIdx + 1) % lstSprite.Count] is { } next) Scene.Backend.Renderer.Prefetch(next.Texture);
     }
 
     private void ShowFestive()

@@ -145,16 +145,14 @@ public sealed partial class GameManager
         if (HasScreens) clsUIManager.OnShowUIPlayLost();
     }
 
-    // A scene without the challenge result screens sends a finished challenge back to the menu.
-    private void OpenChallengesLost() => OpenOrMenu(AniUITag.CHALLENGES_LOST, static m => m.OnShowUIChallengesLost());
-
-    private void OpenChallengesVictory() => OpenOrMenu(AniUITag.CHALLENGES_WIN, static m => m.OnShowUIChallengesVictory());
-
-    private void OpenOrMenu(AniUITag tag, Action<UIManager> open)
+    private void OpenChallengesLost()
     {
-        if (!HasScreens) return;
-        if (clsUIManager.HasUI(tag)) open(clsUIManager);
-        else clsUIManager.OnShowUIMain();
+        if (HasScreens) clsUIManager.OnShowUIChallengesLost();
+    }
+
+    private void OpenChallengesVictory()
+    {
+        if (HasScreens) clsUIManager.OnShowUIChallengesVictory();
     }
 
     public void BgShake(bool big)

@@ -223,6 +223,8 @@ public sealed partial class GameManager
 
     public void NextChallenge()
     {
+        // The row after the last challenge is a classic target: nothing follows it.
+        if (!HaveNextChallengeBoss()) return;
         int id = clsDBTabs.GetNextChallengeBossID(nBossID);
         if (id != -1) OpenGame(id, 1);
     }

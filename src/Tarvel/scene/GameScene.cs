@@ -33,6 +33,9 @@ public static class GameScene
                 if (options.Headless) host.Quit();
             };
             if (options.Autoplay) new SceneObject("AutoPlayer").AddComponent<AutoPlayer>().Attach(host);
+            // The first frame shows the logo and only waits for its pictures; the menu's load behind it.
+            PicturePrefetch.Under(screens.Logo.SceneObject, beforeNextFrame: true);
+            PicturePrefetch.Under(scene.FindComponent<UIMain>()!.SceneObject);
         });
     }
 }

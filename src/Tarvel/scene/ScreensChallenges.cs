@@ -132,7 +132,7 @@ internal static class ScreensChallenges
         main = WideButton(mainName, bottom, "green", mainIcon, mainCaption, new Vector2(440, 130), new Vector2(0, 80), mainAction);
         RoundButton("ShowUIMain", bottom, "blue", "home", 110, new Vector2(-160, -80), manager.OnShowUIMain);
         RoundButton("ShowUIChallengesSel", bottom, "orange", "challenge", 110, new Vector2(0, -80), manager.OnShowUIChallengesSel);
-        var knives = RoundButton("OpenShop", bottom, "purple", "knives", 110, new Vector2(160, -80), manager.OpenShop);
+        var knives = RoundButton("ShowUIShop", bottom, "purple", "knives", 110, new Vector2(160, -80), manager.OnShowUIShop);
         ui.objKnivesTag = Picture("KnivesTag", knives.Transform, "badge_new", new Vector2(72, 38), new Vector2(38, 44)).SceneObject;
         ui.clsBottom = ScreensMenu.Move(bottom, new Vector3(0, -700, 0));
         return ribbon;

@@ -179,17 +179,4 @@ internal static class ScreensMenu
         banner.SceneObject.SetActive(false);
         return warning;
     }
-
-    public static UIToast BuildToast(Transform parent)
-    {
-        var box = Node("Toast", parent, new Vector2(420, 76), new Vector2(0, -120));
-        Image(box, "counter_box", sliced: true);
-        var toast = box.SceneObject.AddComponent<UIToast>();
-        toast.txtMessage = Label("Message", box, "", 32, new Vector2(380, 60), color: Cream);
-        toast.can = box.SceneObject.AddComponent<CanvasGroup>();
-        toast.can.BlocksRaycasts = false;
-        toast.can.Alpha = 0;
-        box.SceneObject.SetActive(false);
-        return toast;
-    }
 }

@@ -39,7 +39,7 @@ internal static class ScreensResults
         var bottom = Node("Bottom", root, new Vector2(640, 420), new Vector2(0, 270), Bottom);
         WideButton("RestartGame", bottom, "green", "restart", "lost.restart", new Vector2(420, 130), new Vector2(0, 90), manager.OnRestartGame);
         RoundButton("ShowUIMain", bottom, "blue", "home", 110, new Vector2(-170, -70), manager.OnShowUIMain);
-        var knives = RoundButton("OpenShop", bottom, "purple", "knives", 110, new Vector2(0, -70), manager.OpenShop);
+        var knives = RoundButton("ShowUIShop", bottom, "purple", "knives", 110, new Vector2(0, -70), manager.OnShowUIShop);
         ui.objKnivesTag = Picture("KnivesTag", knives.Transform, "badge_new", new Vector2(72, 38), new Vector2(38, 44)).SceneObject;
         AdsForCoin(bottom, LostAdsCoins, new Vector2(170, -66), n => GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromLoseUI(n));
         ui.clsBottom = ScreensMenu.Move(bottom, new Vector3(0, -700, 0));

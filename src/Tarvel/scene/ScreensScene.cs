@@ -41,7 +41,6 @@ public static class ScreensScene
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        manager.clsToast = ScreensMenu.BuildToast(overlays);
         gm.clsUIGotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);

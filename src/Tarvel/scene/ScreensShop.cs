@@ -24,6 +24,9 @@ internal static class ScreensShop
     private const float ListWidth = 664, ListHeight = 460;
     private const float RowWidth = 648, RowInnerHeight = 156;
     private const float ProgressWidth = 412;
+
+    /// <summary>In a row: the knife's well on the left, the description column beside it, the right slot for a head or lock.</summary>
+    private const float WellWidth = 224, WellX = -196, TextWidth = 264, TextX = 66;
     private const float PanelY = -60;
 
     /// <summary>The tabs stand on the panel's top edge, their feet under it.</summary>
@@ -157,14 +160,16 @@ internal static class ScreensShop
             o.GetComponent<Button>()!.Clicked += view.OnItemClick;
             var back = Picture("Back", rt, "row", new Vector2(RowWidth - 8, RowInnerHeight), sliced: true);
             view.lstNeedChgColorObjs.Add(back);
-            var well = Picture("Well", back.Rect, "panel_dark", new Vector2(280, 120), new Vector2(-170, 0), sliced: true);
+            // The quality colours of the names are light: a dark inlay keeps them readable on every key colour.
+            Picture("Inlay", back.Rect, "panel_dark", new Vector2(RowWidth - 28, RowInnerHeight - 20), color: new Color(1, 1, 1, 0.4f), sliced: true);
+            var well = Picture("Well", back.Rect, "panel_dark", new Vector2(WellWidth, 124), new Vector2(WellX, 0), sliced: true);
             well.Color = new Color(1, 1, 1, 0.55f);
-            var knife = Picture("Knife", back.Rect, null, new Vector2(84, 240), new Vector2(-170, 0));
+            var knife = Picture("Knife", back.Rect, null, new Vector2(80, WellWidth - 20), new Vector2(WellX, 0));
             knife.PreserveAspect = true;
             knife.Rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
             view.imgKnife = knife;
             view.matCucoloris = silhouette;
-            var comment = Label("Comment", back.Rect, "", 21, new Vector2(250, 96), new Vector2(70, 20), align: TextAnchor.UpperLeft, color: Cream);
+            var comment = Label("Comment", back.Rect, "", 19, new Vector2(TextWidth, 98), new Vector2(TextX, 15), align: TextAnchor.UpperLeft, color: Cream);
             comment.Wrap = true;
             comment.BestFit = false;
             comment.OutlineColor = Ink;
@@ -175,10 +180,10 @@ internal static class ScreensShop
     /// <summary>The requirement line under the description: an icon and a text in the page's dark colour.</summary>
     private static (SceneObject Group, Text Text) Requirement(RectTransform back, string icon)
     {
-        var group = Node("Requirement", back, new Vector2(260, 44), new Vector2(70, -48));
+        var group = Node("Requirement", back, new Vector2(TextWidth - 20, 38), new Vector2(TextX, -53));
         Image(group, "panel_white", new Color(1, 1, 1, 0.85f), sliced: true);
-        Picture("Icon", group, icon, new Vector2(38, 38), new Vector2(-104, 0));
-        var t = Label("Text", group, "", 26, new Vector2(200, 40), new Vector2(18, 0));
+        Picture("Icon", group, icon, new Vector2(32, 32), new Vector2(-(TextWidth - 20) / 2 + 22, 0));
+        var t = Label("Text", group, "", 24, new Vector2(TextWidth - 80, 36), new Vector2(16, 0));
         t.OutlineColor = null;
         t.ShadowColor = null;
         return (group.SceneObject, t);

@@ -20,9 +20,6 @@ public sealed class UIManager : Component
     /// <summary>The panel after a classic boss, over the game screen.</summary>
     public UIBossDefeated clsUIBossDefeated = null!;
 
-    /// <summary>The small note shown when a button leads to a screen missing from the scene.</summary>
-    public UIToast? clsToast;
-
     /// <summary>A developer's script from the command line: the logo then opens its one-stage game instead of the menu.</summary>
     public string? sTestLvScript;
 
@@ -132,13 +129,6 @@ public sealed class UIManager : Component
         });
     }
 
-    /// <summary>A knives button outside the game: the shop, or the note that it is not there.</summary>
-    public void OpenShop()
-    {
-        if (HasUI(AniUITag.SHOP)) OnShowUIShop();
-        else ComingSoon();
-    }
-
     // ---- backgrounds ----
 
     public void ShowGameBkgrd(int sceneidx)
@@ -171,18 +161,12 @@ public sealed class UIManager : Component
     /// <summary>True when the first screen carrying the tag exists and is active.</summary>
     public bool IsUIShow(AniUITag tag) => FindUI(tag) is { } ui && ui.SceneObject.ActiveSelf;
 
-    /// <summary>Whether the scene has a screen for this tag.</summary>
-    public bool HasUI(AniUITag tag) => FindUI(tag) != null;
-
     private AniUI? FindUI(AniUITag tag)
     {
         foreach (var ui in lstUis)
             if (ui.eAniUITag == tag) return ui;
         return null;
     }
-
-    /// <summary>What a button leading to a missing screen says instead.</summary>
-    public void ComingSoon() => clsToast?.ShowMe("menu.coming_soon");
 
     // ---- desktop keys ----
 

@@ -24,7 +24,6 @@ public static class UITexts
         ["menu.settings"] = ("SETTINGS", "设置"),
         ["menu.ranking"] = ("RANKING", "排行榜"),
         ["menu.stage_score"] = ("STAGE {0} - SCORE {1}", "第{0}关 - 得分 {1}"),
-        ["menu.coming_soon"] = ("Coming soon!", "敬请期待！"),
         ["skip.stage"] = ("SKIP TO STAGE {0}", "跳至第{0}关"),
         ["skip.free"] = ("FREE", "免费"),
 

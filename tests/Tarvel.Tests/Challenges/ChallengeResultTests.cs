@@ -112,8 +112,16 @@ public class ChallengeResultTests
         using var g = new GameFixture().Start();
         var ui = Open<UIChallengesVictory>(g, boss, 5);
         Assert.Equal(shown, ui.btnNext.ActiveSelf);
-        if (!shown) return;
         g.Run(30);
+        if (!shown)
+        {
+            // Even asked directly, the last challenge leads to no classic target.
+            g.GM.NextChallenge();
+            g.Run(2);
+            Assert.False(g.Shows(AniUITag.GAME));
+            Assert.Equal(boss, g.GM.nBossID);
+            return;
+        }
         g.Press("NextChallenge");
         g.Run(2);
         Assert.True(g.Shows(AniUITag.GAME));

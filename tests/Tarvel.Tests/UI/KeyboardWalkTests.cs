@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tarvel.Engine;
+using Tarvel.Tests.Play;
+using Tarvel.Tests.Results;
 using Xunit.Abstractions;
 
 namespace Tarvel.Tests.UI;
 
 /// <summary>
-/// Every button a mouse can click, the keyboard reaches too: on the menu, on every screen one step from it, and
-/// on the leave question of a game — walked with Tab and Enter alone.
+/// Every button a mouse can click, the keyboard reaches too: on the menu, on every screen one step from it, on the
+/// leave question of a game, and on the screens play leads to — walked with Tab and Enter alone.
 /// </summary>
 public class KeyboardWalkTests(ITestOutputHelper output)
 {
@@ -45,6 +47,61 @@ public class KeyboardWalkTests(ITestOutputHelper output)
         game.RunSeconds(1.5f);
         Assert.Equal("MAIN", game.EventsNamed("screen").Select(e => (string)e["tag"]!).Last());
     }
+
+    /// <summary>The screens play leads to, each reached as a player reaches it.</summary>
+    public static TheoryData<string> PlayScreens => ["the continue offer", "a rewarded break", "the loss screen", "the boss panel", "the new-weapon panel", "a challenge's defeat", "a challenge's victory"];
+
+    [Theory]
+    [MemberData(nameof(PlayScreens))]
+    public void Every_screen_play_leads_to_has_all_its_buttons_in_the_tab_order(string screen)
+    {
+        using var p = new PlayFixture();
+        var g = p.Game;
+        switch (screen)
+        {
+            case "the continue offer" or "a rewarded break":
+                p.Layout("*c,100;Kc,18;cc,5");
+                for (int i = 0; i < 4; i++)
+                {
+                    p.Throw();
+                    if (i < 3) g.RunUntil(() => p.GM.canThrowKnife, 60, "the next knife");
+                }
+                g.RunUntil(() => Interactable(g.Scene, "GameContinue"), 300, "the continue offer");
+                g.RunSeconds(1f);
+                if (screen == "a rewarded break")
+                {
+                    Activate(g, "GameContinue");
+                    g.RunUntil(() => Interactable(g.Scene, "BreakCollect"), 600, "the break's Collect");
+                }
+                break;
+            case "the loss screen":
+                LossScreenTests.LoseAt(p, 10001, 3);
+                g.RunSeconds(1.5f);
+                break;
+            case "the boss panel":
+                BossDefeatedTests.WinBoss(p);
+                g.RunSeconds(1.5f);
+                break;
+            case "the new-weapon panel":
+                p.Layout("*c,100;cc,1");
+                p.Throw();
+                g.RunUntil(() => p.GM.clsWeaponGetManager.IsShown, 400, "the new-weapon panel");
+                g.RunSeconds(1.5f);
+                break;
+            default:
+                p.GM.nBossID = 0;
+                p.GM.SetStage(3);
+                if (screen == "a challenge's defeat") p.GM.clsUIManager.OnShowUIChallengesLost();
+                else p.GM.clsUIManager.OnShowUIChallengesVictory();
+                g.RunSeconds(3f);
+                break;
+        }
+        var buttons = AssertTabReachesAll(g, screen);
+        Assert.NotEmpty(buttons);
+    }
+
+    private static bool Interactable(Scene scene, string name) =>
+        MouseReachable(scene).Any(b => b.Name == name);
 
     /// <summary>The main menu once its buttons have come in.</summary>
     private static GameFixture Menu()

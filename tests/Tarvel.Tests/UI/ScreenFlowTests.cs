@@ -61,16 +61,6 @@ public class ScreenFlowTests
         g.Press("BtnChallenges");
         g.RunSeconds(3f);
         Assert.Equal(1, ScreenEvents(g, "GAME"));
-        Assert.False(g.GM.clsUIManager.clsToast!.SceneObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_toast_speaks_chinese_to_a_chinese_player()
-    {
-        using var g = new GameFixture().Start();
-        g.Record.nLanguageSel = 1;
-        g.GM.clsUIManager.ComingSoon();
-        Assert.Equal(UITexts.Get("menu.coming_soon", 1), g.GM.clsUIManager.clsToast!.txtMessage.Value);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public class ScreenManagerTests
     {
         using var g = new GameFixture().Start();
         var manager = g.GM.clsUIManager;
-        Assert.False(manager.HasUI(AniUITag.UNKNOW));
+        Assert.False(manager.IsUIShow(AniUITag.UNKNOW));
         manager.OnHideAll();
         Assert.All(manager.lstUis, ui => Assert.False(ui.SceneObject.ActiveSelf));
         Assert.DoesNotContain(g.EventsNamed("screen"), f => Equals(f["tag"], "UNKNOW"));

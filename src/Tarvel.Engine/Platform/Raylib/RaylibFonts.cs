@@ -1,30 +1,62 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Tarvel.Engine;
 
 /// <summary>
 /// The game's fonts (<see cref="FontFaces"/>). Raylib bakes glyphs up front, so code points are gathered as texts
-/// appear and the fonts are rebaked before the next frame.
+/// ask for them and a worker bakes the faces again; the frame thread only uploads the new atlas, and a character
+/// waiting for its bake is left out of the frames in between. The wide face is baked only once a text needs it.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
-    private readonly FontFaces faces;
-    private readonly string? regularFile, boldFile, wideFile;
-    private readonly HashSet<int> latin = new(), wide = new();
-    private Font regular, bold, cjk;
-    private bool dirty = true, loaded;
-    private int bakedSize;
+    private const int Padding = 4;
 
-    public RaylibFonts(Resources resources, FontFaces faces)
+    /// <summary>One face and its baked font; the bold face shares the regular one's code points.</summary>
+    private sealed class Face(string? file, HashSet<int> wanted)
+    {
+        public readonly string? File = file;
+        public readonly HashSet<int> Wanted = wanted;
+        public HashSet<int> Baked = new();
+        public Font Font;
+        public bool Loaded;
+        public int BakedSize;
+        public Task<Bake>? Job;
+        public bool Dirty = true, Failed;
+    }
+
+    /// <summary>What the worker hands over: the glyphs and their atlas in raylib's memory.</summary>
+    private sealed class Bake(GlyphInfo* glyphs, Rectangle* recs, int count, RlImage atlas, int size, HashSet<int> points)
+    {
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count, Size = size;
+        public readonly RlImage Atlas = atlas;
+        public readonly HashSet<int> Points = points;
+    }
+
+    private readonly FontFaces faces;
+    private readonly HashSet<int> latin = new(), wide = new();
+    private readonly Face regular, bold, cjk;
+    private readonly BackgroundWorker worker = new("font baker");
+    private int size;
+
+    /// <summary>Goes up whenever a font is swapped, so laid-out text measures again.</summary>
+    public int Version { get; private set; }
+
+    public RaylibFonts(Resources resources, FontFaces faces, float scale)
     {
         this.faces = faces;
-        regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
-        boldFile = resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile;
-        wideFile = resources.FindFile(faces.Wide, FontFaces.Extension);
+        var regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
+        regular = new Face(regularFile, latin);
+        bold = new Face(resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile, latin);
+        cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide);
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
+        // The Latin faces bake while the scene is built.
+        ReloadIfNeeded(scale);
     }
 
     public void Require(ReadOnlySpan<char> text)
@@ -32,68 +64,139 @@ internal sealed unsafe class RaylibFonts : IDisposable
         foreach (var ch in text)
         {
             if (ch < 32 || char.IsSurrogate(ch)) continue;
-            var set = FontFaces.IsWide(ch) ? wide : latin;
-            if (set.Add(ch)) dirty = true;
+            if (!FontFaces.IsWide(ch))
+            {
+                if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
+            }
+            else if (wide.Add(ch)) cjk.Dirty = true;
         }
     }
 
-    /// <summary>Bakes again when new code points arrived or the window scale asks for another glyph size.</summary>
+    /// <summary>Each frame: takes in finished bakes, starts new ones for new code points or another window scale.</summary>
     public void ReloadIfNeeded(float scale)
     {
-        int size = Math.Clamp((int)MathF.Round(72f * scale / 16f) * 16, 32, 128);
-        if (!dirty && loaded && size == bakedSize) return;
-        Unload();
-        bakedSize = size;
-        regular = Load(regularFile, latin, size);
-        bold = Load(boldFile, latin, size);
-        cjk = wide.Count > 0 ? Load(wideFile, wide, size) : regular;
-        loaded = true;
-        dirty = false;
+        size = Math.Clamp((int)MathF.Round(72f * scale / 16f) * 16, 32, 128);
+        foreach (var face in new[] { regular, bold, cjk })
+        {
+            if (face.Job is { IsCompleted: true } job)
+            {
+                face.Job = null;
+                Swap(face, job.Result);
+            }
+            bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
+            if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
+            face.Dirty = false;
+            var points = new HashSet<int>(face.Wanted);
+            string file = face.File;
+            int at = size;
+            var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);
+            worker.Post(() => done.SetResult(BakeOn(file, points, at)), isUrgent: false);
+            face.Job = done.Task;
+        }
     }
 
-    private static Font Load(string? file, HashSet<int> points, int size)
+    // On the worker: the glyphs and their atlas, all in memory; nothing here touches the GPU.
+    private static Bake BakeOn(string file, HashSet<int> points, int size)
     {
-        if (file == null) return RL.GetFontDefault();
         var arr = points.ToArray();
         Array.Sort(arr);
-        var f = RL.LoadFontEx(file, size, arr, arr.Length);
-        if (f.GlyphCount == 0) return RL.GetFontDefault();
-        RL.GenTextureMipmaps(ref f.Texture);
-        RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
+        byte[] data;
+        try { data = System.IO.File.ReadAllBytes(file); }
+        catch (IOException) { return new Bake(null, null, 0, default, size, points); }
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = arr)
+            glyphs = RL.LoadFontData(d, data.Length, size, cp, arr.Length, FontType.Default);
+        if (glyphs == null) return new Bake(null, null, 0, default, size, points);
+        Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, arr.Length, size, Padding, 0);
+        // The atlas holds the pixels; the glyphs' own copies are not needed to draw.
+        for (int i = 0; i < arr.Length; i++)
+        {
+            RL.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        RL.ImageMipmaps(ref atlas);
+        return new Bake(glyphs, recs, arr.Length, atlas, size, points);
     }
 
-    public Font FontFor(char ch, bool isBold) => FontFaces.IsWide(ch) && wide.Count > 0 ? cjk : isBold ? bold : regular;
+    private void Swap(Face face, Bake bake)
+    {
+        if (bake.Glyphs == null)
+        {
+            Log.Info($"font {face.File} unreadable");
+            face.Failed = true;
+            return;
+        }
+        var tex = RL.LoadTextureFromImage(bake.Atlas);
+        RL.UnloadImage(bake.Atlas);
+        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Unload(face);
+        face.Font = new Font
+        {
+            BaseSize = bake.Size,
+            GlyphCount = bake.Count,
+            GlyphPadding = Padding,
+            Texture = tex,
+            Recs = bake.Recs,
+            Glyphs = bake.Glyphs,
+        };
+        face.Baked = bake.Points;
+        face.BakedSize = bake.Size;
+        face.Loaded = true;
+        Version++;
+    }
+
+    private Face FaceOf(char ch, bool isBold) => FontFaces.IsWide(ch) ? cjk : isBold ? bold : regular;
+
+    /// <summary>The font that draws a character, or null while its bake is still to come.</summary>
+    public Font? FontFor(char ch, bool isBold)
+    {
+        var face = FaceOf(ch, isBold);
+        if (face.Loaded && face.Baked.Contains(ch)) return face.Font;
+        return face.File == null || face.Failed ? RL.GetFontDefault() : null;
+    }
 
     /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>
-    public bool Emboldened(char ch, bool isBold) => isBold && FontFaces.IsWide(ch) && wide.Count > 0;
+    public static bool Emboldened(char ch, bool isBold) => isBold && FontFaces.IsWide(ch);
 
     /// <summary>The size a character of a text of that size is drawn at (the wide face is drawn larger).</summary>
-    public float DrawnSize(char ch, float size) => wide.Count > 0 ? faces.DrawnSize(ch, size) : size;
+    public float DrawnSize(char ch, float size) => faces.DrawnSize(ch, size);
 
     /// <summary>How far the character's glyph is lifted so that it shares the Latin face's baseline.</summary>
-    public float Lift(char ch, float size) => wide.Count > 0 ? faces.Lift(ch, size) : 0f;
+    public float Lift(char ch, float size) => faces.Lift(ch, size);
 
     /// <summary>Horizontal advance of one character at a size in virtual pixels; an emboldened glyph is wider.</summary>
-    public float Advance(Font font, char ch, float size, bool isBold)
+    public float Advance(char ch, float size, bool isBold)
     {
         size = DrawnSize(ch, size);
         float extra = Emboldened(ch, isBold) ? size * FontFaces.EmboldenShare : 0f;
-        if (!loaded) return size * 0.56f + extra;
+        if (FontFor(ch, isBold) is not { } font) return size * (FontFaces.IsWide(ch) ? 1f : 0.56f) + extra;
         int i = RL.GetGlyphIndex(font, ch);
         float adv = font.Glyphs[i].AdvanceX;
         if (adv == 0) adv = font.Recs[i].Width;
         return adv * size / font.BaseSize + extra;
     }
 
-    private void Unload()
+    private static void Unload(Face face)
     {
-        if (!loaded) return;
-        var def = RL.GetFontDefault();
-        foreach (var f in new[] { regular, bold, cjk }.Distinct())
-            if (f.Texture.Id != def.Texture.Id) RL.UnloadFont(f);
-        loaded = false;
+        if (!face.Loaded) return;
+        RL.UnloadFont(face.Font);
+        face.Loaded = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        worker.Dispose();
+        foreach (var face in new[] { regular, bold, cjk })
+        {
+            if (face.Job is { IsCompleted: true } job && job.Result.Glyphs != null)
+            {
+                RL.UnloadFontData(job.Result.Glyphs, job.Result.Count);
+                RL.UnloadImage(job.Result.Atlas);
+                RL.MemFree(job.Result.Recs);
+            }
+            Unload(face);
+        }
+    }
 }

@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         """;
 
     private readonly RaylibFonts fonts;
+    private readonly RaylibTextures textures;
     private readonly Stack<RectF> clips = new();
     private readonly Shader flat;
     private float scale = 1, offX, offY;
@@ -27,7 +28,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(Resources resources, HostSettings host)
     {
         virtualSize = host.VirtualSize;
-        fonts = new RaylibFonts(resources, host.Fonts);
+        UpdateViewport();
+        fonts = new RaylibFonts(resources, host.Fonts, scale);
+        textures = new RaylibTextures(host.VirtualSize);
         flat = RL.LoadShaderFromMemory(null, FlatFragment);
     }
 
@@ -47,6 +50,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         UpdateViewport();
         fonts.ReloadIfNeeded(scale);
+        textures.BeginFrame();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         var v = virtualSize;
@@ -58,18 +62,26 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawQuad(Texture? texture, in RectF source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, BlendMode blend)
     {
-        SetBlend(blend);
         uint id;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
-        if (texture != null && TextureOf(texture) is { } t)
+        if (texture == null) id = Rlgl.GetTextureIdDefault();
+        else
         {
-            id = t.Id;
-            u0 = source.X / t.Width;
-            v0 = source.Y / t.Height;
-            u1 = source.XMax / t.Width;
-            v1 = source.YMax / t.Height;
+            var drawn = new Vector2(Vector2.Distance(tl, tr), Vector2.Distance(tl, bl)) * scale;
+            if (textures.Get(texture, source, drawn, out bool failed) is { } t)
+            {
+                id = t.Id;
+                // Regions are in the picture's own pixels, whatever size it was loaded at.
+                u0 = source.X / texture.Width;
+                v0 = source.Y / texture.Height;
+                u1 = source.XMax / texture.Width;
+                v1 = source.YMax / texture.Height;
+            }
+            // A picture still decoding shows from a later frame on; one that cannot load is a plain quad.
+            else if (failed) id = Rlgl.GetTextureIdDefault();
+            else return;
         }
-        else id = Rlgl.GetTextureIdDefault();
+        SetBlend(blend);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -91,19 +103,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-
-    private static Texture2D? TextureOf(Texture t)
-    {
-        if (t.Handle is Texture2D loaded) return loaded;
-        if (t.File == null) return null;
-        var tex = RL.LoadTexture(t.File);
-        if (tex.Id == 0) { t.Handle = false; return null; }
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        RL.SetTextureWrap(tex, TextureWrap.Clamp);
-        t.Handle = tex;
-        return tex;
-    }
 
     private void SetBlend(BlendMode mode)
     {
@@ -134,28 +133,31 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float x = pos.X;
         foreach (var ch in text)
         {
-            var font = fonts.FontFor(ch, bold);
-            if (ch != ' ')
+            if (ch != ' ' && fonts.FontFor(ch, bold) is { } font)
             {
                 float drawn = fonts.DrawnSize(ch, size);
                 var w = ToWindow(new Vector2(x, pos.Y - fonts.Lift(ch, size)));
                 RL.DrawTextCodepoint(font, ch, w, drawn * scale, c);
                 // The CJK face has no bold cut: a second pass a little to the right thickens the strokes.
-                if (fonts.Emboldened(ch, bold))
+                if (RaylibFonts.Emboldened(ch, bold))
                     RL.DrawTextCodepoint(font, ch, w + new Vector2(drawn * FontFaces.EmboldenShare * scale, 0), drawn * scale, c);
             }
-            x += fonts.Advance(font, ch, size, bold);
+            x += fonts.Advance(ch, size, bold);
         }
     }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold)
     {
         float x = 0;
-        foreach (var ch in text) x += fonts.Advance(fonts.FontFor(ch, bold), ch, size, bold);
+        foreach (var ch in text) x += fonts.Advance(ch, size, bold);
         return new Vector2(x, size);
     }
 
+    public int GlyphsVersion => fonts.Version;
+
     public void RequireGlyphs(ReadOnlySpan<char> text) => fonts.Require(text);
+
+    public void Prefetch(Texture texture, bool beforeNextFrame) => textures.Prefetch(texture, beforeNextFrame);
 
     public void PushClip(RectF rect)
     {
@@ -185,6 +187,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        textures.Dispose();
         fonts.Dispose();
         RL.UnloadShader(flat);
     }

@@ -69,23 +69,15 @@ public sealed class UIMain : AniUI
 
     // ---- the buttons ----
 
-    public void OnBtnPlay() => Leave(DoPlay, AniUITag.GAME);
-    public void OnBtnChallenges() => Leave(DoChallenges, AniUITag.CHALLENGES_SEL);
-    public void OnBtnShop() => Leave(DoShop, AniUITag.SHOP);
-    public void OnBtnConfig() => Leave(DoConfig, AniUITag.CONFIG);
-    public void OnBtnLeaderboard() => Leave(DoLeaderloard, AniUITag.LEADERBOARD);
+    public void OnBtnPlay() => Leave(DoPlay);
+    public void OnBtnChallenges() => Leave(DoChallenges);
+    public void OnBtnShop() => Leave(DoShop);
+    public void OnBtnConfig() => Leave(DoConfig);
+    public void OnBtnLeaderboard() => Leave(DoLeaderloard);
 
-    private void Leave(Action action, AniUITag to)
+    private void Leave(Action action)
     {
         if (bAction) return;
-        var manager = GM.clsUIManager;
-        // A screen missing from the scene says so instead of leaving the menu for nothing.
-        if (!manager.HasUI(to))
-        {
-            GM.PlaySnd(ButtonSound);
-            manager.ComingSoon();
-            return;
-        }
         SetBusy();
         GM.PlaySnd(ButtonSound);
         DoAniOut();

@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Tarvel.Engine;
+
+/// <summary>
+/// The GPU copies of the pictures. A worker decodes the files: PNG to pixels, shrunk to what the virtual screen can
+/// show, with mipmaps only for a picture drawn at under half its size. The frame thread only uploads. The first frame
+/// shows only what was prefetched for it; later a frame waits for a picture nobody prefetched. One not drawn for a
+/// while is released, so the screens and themes left behind give their memory back.
+/// </summary>
+internal sealed class RaylibTextures : IDisposable
+{
+    /// <summary>Below this share of its pixels on screen, a picture is drawn from mipmaps.</summary>
+    private const float MipmapBelow = 0.5f;
+
+    private static readonly TimeSpan ReleaseAfter = TimeSpan.FromSeconds(10);
+
+    private sealed class Entry(Texture owner)
+    {
+        public readonly Texture Owner = owner;
+        public Texture2D Gpu;
+
+        /// <summary>Mipmaps once wanted stay wanted, also when the picture comes back after a release.</summary>
+        public bool WantMipmaps;
+
+        public bool Queued, Failed;
+        public long LastDrawn;
+
+        // Written by the worker, read by the frame thread after Done.
+        public RlImage Decoded;
+        public bool DecodedMipmapped;
+        public readonly ManualResetEventSlim Done = new(false);
+    }
+
+    private readonly BackgroundWorker worker = new("picture decoder");
+    private readonly ConcurrentQueue<Entry> decoded = new();
+    private readonly List<Entry> resident = new(), awaited = new();
+    private readonly Vector2 screen;
+    private long frameStart, lastSweep;
+    private int frames;
+
+    public RaylibTextures(Vector2 virtualSize) => screen = virtualSize;
+
+    /// <summary>Starts decoding a picture a screen is about to show; before the next frame when it must be on it.</summary>
+    public void Prefetch(Texture texture, bool beforeNextFrame)
+    {
+        if (EntryOf(texture) is not { } e || e.Failed) return;
+        if (e.Gpu.Id == 0) Request(e, beforeNextFrame);
+        if (beforeNextFrame && e.Gpu.Id == 0) awaited.Add(e);
+        // A prefetched picture is in use: it is not released before its screen had time to show it.
+        e.LastDrawn = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>At the start of a frame: waits for what must be on it, uploads what is decoded, releases what is unused.</summary>
+    public void BeginFrame()
+    {
+        frameStart = Stopwatch.GetTimestamp();
+        frames++;
+        foreach (var e in awaited) e.Done.Wait();
+        awaited.Clear();
+        while (decoded.TryDequeue(out var e)) Upload(e);
+        if (Stopwatch.GetElapsedTime(lastSweep, frameStart) < TimeSpan.FromSeconds(1)) return;
+        lastSweep = frameStart;
+        for (int i = resident.Count - 1; i >= 0; i--)
+        {
+            var e = resident[i];
+            if (e.Queued || Stopwatch.GetElapsedTime(e.LastDrawn, frameStart) < ReleaseAfter) continue;
+            RL.UnloadTexture(e.Gpu);
+            e.Gpu = default;
+            resident.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// The GPU texture to draw a region with, drawn at a size in window pixels; null when it is not there for this
+    /// frame. Failed is set when the picture can never be drawn.
+    /// </summary>
+    public Texture2D? Get(Texture texture, in RectF source, Vector2 drawnSize, out bool failed)
+    {
+        failed = false;
+        if (EntryOf(texture) is not { } e) { failed = true; return null; }
+        e.LastDrawn = frameStart;
+        if (e.Failed) { failed = true; return null; }
+        if (!e.WantMipmaps && source.Width > 0 && source.Height > 0)
+        {
+            float share = Math.Min(drawnSize.X / (source.Width * ScaleOf(texture)), drawnSize.Y / (source.Height * ScaleOf(texture)));
+            if (share < MipmapBelow)
+            {
+                e.WantMipmaps = true;
+                // A picture on the GPU keeps being drawn without mipmaps until the copy with them is ready.
+                if (e.Gpu.Id != 0 && !e.Queued) Request(e, urgent: false);
+            }
+        }
+        if (e.Gpu.Id == 0)
+        {
+            if (!e.Queued) Request(e, urgent: true);
+            // The start-up's first frame is the logo, prefetched; what lies under it may come later.
+            if (frames == 1) return null;
+            e.Done.Wait();
+            Upload(e);
+            if (e.Failed) failed = true;
+            if (e.Gpu.Id == 0) return null;
+        }
+        return e.Gpu;
+    }
+
+    private static Entry? EntryOf(Texture texture)
+    {
+        if (texture.Handle is Entry e) return e;
+        if (texture.File == null) return null;
+        e = new Entry(texture);
+        texture.Handle = e;
+        return e;
+    }
+
+    /// <summary>The share of its pixels a picture is loaded at: none bigger than the virtual screen.</summary>
+    private float ScaleOf(Texture t) => t.Width <= 0 || t.Height <= 0 ? 1f : Math.Min(1f, Math.Min(screen.X / t.Width, screen.Y / t.Height));
+
+    private void Request(Entry e, bool urgent)
+    {
+        e.Queued = true;
+        e.Done.Reset();
+        string file = e.Owner.File!;
+        bool mipmaps = e.WantMipmaps;
+        float scale = ScaleOf(e.Owner);
+        worker.Post(() => Decode(e, file, scale, mipmaps), urgent);
+    }
+
+    // On the worker: nothing here touches the GPU.
+    private void Decode(Entry e, string file, float scale, bool mipmaps)
+    {
+        var image = RL.LoadImage(file);
+        if (RL.IsImageValid(image))
+        {
+            int w = Math.Max(1, (int)MathF.Round(image.Width * scale)), h = Math.Max(1, (int)MathF.Round(image.Height * scale));
+            if (w < image.Width || h < image.Height) RL.ImageResize(ref image, w, h);
+            if (mipmaps) RL.ImageMipmaps(ref image);
+        }
+        e.Decoded = image;
+        e.DecodedMipmapped = mipmaps;
+        decoded.Enqueue(e);
+        e.Done.Set();
+    }
+
+    private void Upload(Entry e)
+    {
+        // Each decode is handed over twice (the queue, a frame waiting for it): the first takes it.
+        if (!e.Queued || !e.Done.IsSet) return;
+        e.Queued = false;
+        var image = e.Decoded;
+        e.Decoded = default;
+        if (!RL.IsImageValid(image))
+        {
+            Log.Info($"picture {e.Owner.File} unreadable");
+            e.Failed = true;
+            return;
+        }
+        var tex = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        if (tex.Id == 0)
+        {
+            e.Failed = true;
+            return;
+        }
+        RL.SetTextureFilter(tex, e.DecodedMipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        if (e.Gpu.Id != 0) RL.UnloadTexture(e.Gpu);
+        else resident.Add(e);
+        e.Gpu = tex;
+    }
+
+    public void Dispose()
+    {
+        worker.Dispose();
+        foreach (var e in resident) RL.UnloadTexture(e.Gpu);
+        resident.Clear();
+    }
+}
