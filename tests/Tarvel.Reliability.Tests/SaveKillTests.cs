@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Tarvel.Tests;
 using Tarvel.Tests.Save;
+using Xunit.Abstractions;
 
 namespace Tarvel.Reliability.Tests;
 
@@ -9,7 +10,7 @@ namespace Tarvel.Reliability.Tests;
 /// A save interrupted at any point — the process killed, the machine losing power — never leaves the next start
 /// without a readable save, and never loses a save that had finished.
 /// </summary>
-public class SaveKillTests
+public class SaveKillTests(ITestOutputHelper output)
 {
     /// <summary>Where a write can be cut off, and what it leaves on disk beside the last finished save.</summary>
     private enum Cut { WhileWriting, BeforeRename, WhileReplacing, Finished }
@@ -24,7 +25,8 @@ public class SaveKillTests
             Assert.Equal(1, first.Load());
             finished = first.Record.nApple;
         }
-        Cases.Run("writes cut off", 400_000, 400, (seed, rng) =>
+        var cuts = new int[4];
+        int ran = Cases.Run("writes cut off", 400_000, 400, (seed, rng) =>
         {
             using var run = new SaveRun(dir.Path);
             int code = run.Load();
@@ -34,6 +36,7 @@ public class SaveKillTests
             run.Record.nApple = rng.Next(1, 1_000_000);
             run.Record.nMaxStage = rng.Next(1, 500);
             var cut = (Cut)rng.Next(4);
+            cuts[(int)cut]++;
             if (cut == Cut.Finished)
             {
                 run.Manager.Save();
@@ -59,6 +62,7 @@ public class SaveKillTests
                     break;
             }
         });
+        output.WriteLine($"{ran} writes: {cuts[0]} cut while writing, {cuts[1]} before the rename, {cuts[2]} while replacing, {cuts[3]} finished");
     }
 
     [Fact]
@@ -67,12 +71,14 @@ public class SaveKillTests
         string dll = Path.Combine(AppContext.BaseDirectory, "Tarvel.dll");
         var rng = new Random(500_000);
         var kills = Enumerable.Range(0, 24).Select(i => (Seed: 500_000 + i, AfterLines: rng.Next(20, 2500))).ToList();
+        int bestSaved = 0;
         Parallel.ForEach(kills, new ParallelOptions { MaxDegreeOfParallelism = 6 }, k =>
         {
             string data = ProgramRunner.TempDir();
             try
             {
                 int saved = KillDuringPlay(dll, data, k.Seed, k.AfterLines);
+                lock (kills) bestSaved = Math.Max(bestSaved, saved);
                 var next = ProgramRunner.Run("--headless", "--frames", "20", "--events", "--data-dir", data);
                 var loaded = next.Stdout.Split('\n').First(l => l.Contains("\"save_loaded\""));
                 using var doc = JsonDocument.Parse(loaded);
@@ -87,6 +93,7 @@ public class SaveKillTests
                 Directory.Delete(data, true);
             }
         });
+        output.WriteLine($"{kills.Count} games killed with kill -9 after 20 to 2500 events; the furthest had saved stage {bestSaved}");
     }
 
     /// <summary>Plays until the given number of event lines has been read, kills the process outright; the best stage

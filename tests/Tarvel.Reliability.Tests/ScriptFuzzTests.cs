@@ -20,7 +20,7 @@ public class ScriptFuzzTests(ITestOutputHelper output)
     [Fact]
     public void Thousands_of_random_and_damaged_scripts_turn_the_target_without_a_fault()
     {
-        Cases.Run("scripts on the target", 200_000, 4000, (_, rng) =>
+        int ran = Cases.Run("scripts on the target", 200_000, 4000, (_, rng) =>
         {
             string script = ScriptGen.Make(rng);
             var rig = new SpinRig(rng.Next());
@@ -33,6 +33,7 @@ public class ScriptFuzzTests(ITestOutputHelper output)
                 Assert.True(float.IsFinite(rig.Run.fCurSpeed), $"'{script}': the speed is {rig.Run.fCurSpeed}");
             }
         });
+        output.WriteLine($"{ran} scripts turned the target for 90 frames each");
     }
 
     [Fact]

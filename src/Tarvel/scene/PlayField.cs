@@ -69,6 +69,8 @@ public static partial class PlayField
         return bump;
     }
 
+    private const float PortalScale = 2.4f;
+
     /// <summary>The portal of the skip offer, hidden until the offer opens; its picture turns slowly.</summary>
     private static SpinPortal BuildPortal(Resources res)
     {
@@ -79,7 +81,8 @@ public static partial class PlayField
         var spin = new AnimatorController("Spin").State(new AnimState("Spin", 6f, (_, t) => picture.LocalAngle = -360f * t) { Loop = true });
         o.AddComponent<Animator>().Controller = spin;
         var portal = o.AddComponent<SpinPortal>();
-        portal.v3SrcScale = Vector3.One;
+        // At full size it fills the space between the menu's two timed buttons, around the skip button.
+        portal.v3SrcScale = new Vector3(PortalScale, PortalScale, 1f);
         o.Transform.LocalScale = Vector3.Zero;
         o.SetActive(false);
         return portal;

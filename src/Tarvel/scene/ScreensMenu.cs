@@ -76,11 +76,11 @@ internal static class ScreensMenu
         var skip = rt.SceneObject.AddComponent<UIBtnSkip>();
         skip.cgBtn = rt.SceneObject.AddComponent<CanvasGroup>();
 
-        var caption = Node("SkipStage", rt, new Vector2(400, 60), new Vector2(0, 150));
+        var caption = Node("SkipStage", rt, new Vector2(400, 60), new Vector2(0, 128));
         Image(caption, "counter_box", sliced: true);
         skip.txtSkipStage = Caption("Text", caption, "skip.stage", 32, new Vector2(370, 50), color: Gold);
 
-        var button = RoundButton("SkipBtnClick", rt, "yellow", "skip", 150, new Vector2(0, 10), ui.OnSkipBtnClick);
+        var button = RoundButton("SkipBtnClick", rt, "yellow", "skip", 120, new Vector2(0, 10), ui.OnSkipBtnClick);
         button.Pressed += skip.OnTouchBtn;
 
         var fee = Node("Fee", rt, new Vector2(200, 56), new Vector2(0, -108));

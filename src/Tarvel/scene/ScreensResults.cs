@@ -65,8 +65,8 @@ internal static class ScreensResults
         return btn;
     }
 
-    /// <summary>The apples overlay over everything: a tap anywhere ends it; the apples fly from its centre to the counter.</summary>
-    public static UIGotTomato BuildGotTomato(Transform parent, Transform counter)
+    /// <summary>The apples overlay over the screens: a tap anywhere ends it; the apples fly from its centre to the counter.</summary>
+    public static UIGotTomato BuildGotTomato(Transform parent)
     {
         var root = Full("UIGotTomato", parent);
         var ui = root.SceneObject.AddComponent<UIGotTomato>();
@@ -87,7 +87,6 @@ internal static class ScreensResults
         }, rect: true);
         ui.fDetaY = SpiralStep;
         ui.nMaxFly = MaxFlyingApples;
-        ui.transTomatoCnt = counter;
         root.SceneObject.SetActive(false);
         return ui;
     }

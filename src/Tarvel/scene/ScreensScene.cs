@@ -35,13 +35,15 @@ public static class ScreensScene
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, game.Screen);
         gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
         RewardsScene.Build(screens, gm, main, shop);
+        // Won apples fly over every screen into the counter, which stays bright above their veil.
+        gm.clsUIGotTomato = ScreensResults.BuildGotTomato(screens);
         var topBar = ScreensHud.BuildTopBar(screens);
+        gm.clsUIGotTomato.transTomatoCnt = topBar.Tomato;
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
         gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
-        gm.clsUIGotTomato = ScreensResults.BuildGotTomato(overlays, topBar.Tomato);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
         return new Parts(manager, game, topBar, topDlg, logo);

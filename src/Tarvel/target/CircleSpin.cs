@@ -104,7 +104,6 @@ public sealed class CircleSpin : Component
         clsCircleRun?.RunLan(drate, s, SetKnife, SetHinder, HinderCreateEnd);
     }
 
-    /// <summary>A developer's script on a classic boss picture, at difficulty 1.</summary>
     /// <summary>Runs a console script on the picture of a random classic boss; that boss's id, or -1 without tables.</summary>
     public int InitMeByTestLvScript(string s)
     {

@@ -13,6 +13,13 @@ public class SkipOfferTests
 
     private static DateTime Now(GameFixture g) => g.GM.clsSaveLoadManager.LocalNow;
 
+    /// <summary>The game's clock moves with the scene only, so the countdowns read the same however slowly the test runs.</summary>
+    private static GameFixture Pinned(GameFixture g)
+    {
+        g.GM.clsSaveLoadManager.Clock = new GameClock(g.Scene.Time, new DateTime(2026, 6, 1, 12, 0, 0));
+        return g;
+    }
+
     /// <summary>Writes a skip record and opens the menu, waiting the second the menu waits before it offers.</summary>
     private static void OfferOnMenu(GameFixture g, int count, DateTime made, int stage, int bossId = 10002)
     {
@@ -25,9 +32,7 @@ public class SkipOfferTests
     public void A_late_loss_offers_the_first_stage_of_its_group_on_the_menu_and_the_offer_starts_the_run_there()
     {
         using var p = new PlayFixture();
-        var g = p.Game;
-        // The countdown is read against the clock: a stopped one keeps it at the full quarter of an hour.
-        g.GM.clsSaveLoadManager.Clock = new Tarvel.Tests.Save.FixedClock();
+        var g = Pinned(p.Game);
         Ads.eBreakMode = BreakMode.Off;
         g.GM.SetApple(100, false);
         LossScreenTests.LoseAt(p, 10002, 17);
@@ -41,7 +46,8 @@ public class SkipOfferTests
         Assert.Equal(30, skip.GetPrice());
         Assert.Equal("30", skip.txtPrice.Value);
         Assert.False(skip.txtADS.SceneObject.ActiveSelf);
-        Assert.Equal("15:00", skip.txtCDTimes.Value);
+        // The fifteen minutes run from the loss, before the continue offer ran out.
+        Assert.Matches("^14:[45][0-9]$", skip.txtCDTimes.Value);
         Assert.Contains(g.EventsNamed("screen"), e => Equals(e["tag"], "SKIP_OFFER"));
 
         g.Press("SkipBtnClick");
@@ -65,7 +71,7 @@ public class SkipOfferTests
     [InlineData(int.MaxValue, false, int.MaxValue)]
     public void The_first_two_skips_go_for_an_advert_when_one_is_ready_then_the_price_rises(int taken, bool advert, int price)
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         Assert.Equal(price, Skip(g).PriceAfter(taken, advert));
     }
 
@@ -78,7 +84,7 @@ public class SkipOfferTests
     [InlineData(-86400, "15:00", 1f)]
     public void The_countdown_never_runs_longer_than_the_offer(int secondsAgo, string shown, float fraction)
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         var skip = Skip(g);
         skip.ShowMe(0, Now(g).AddSeconds(-secondsAgo), 10002, 16);
         Assert.True(skip.IsShown);
@@ -91,7 +97,7 @@ public class SkipOfferTests
     [Fact]
     public void An_offer_made_in_the_last_year_of_the_calendar_shows_fifteen_minutes_at_most()
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         OfferOnMenu(g, 0, new DateTime(9999, 12, 31, 23, 59, 59), 16);
         var skip = Skip(g);
         Assert.True(skip.IsShown);
@@ -107,7 +113,7 @@ public class SkipOfferTests
     [InlineData(60, 0, false)]
     public void An_expired_or_early_record_shows_nothing(int secondsAgo, int stage, bool emptied)
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         OfferOnMenu(g, 0, Now(g).AddSeconds(-secondsAgo), stage);
         Assert.False(Skip(g).IsShown);
         Assert.Equal(emptied ? 0 : stage, Record(g).Stage);
@@ -116,7 +122,7 @@ public class SkipOfferTests
     [Fact]
     public void The_offer_ends_when_its_countdown_runs_out_and_the_knife_comes_back()
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         OfferOnMenu(g, 0, Now(g).AddSeconds(-895), 16);
         var skip = Skip(g);
         Assert.True(skip.IsShown);
@@ -131,7 +137,7 @@ public class SkipOfferTests
     [Fact]
     public void Too_few_apples_buzz_and_take_nothing()
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         Ads.eBreakMode = BreakMode.Off;
         g.GM.SetApple(20, false);
         OfferOnMenu(g, 0, Now(g), 16);
@@ -147,7 +153,7 @@ public class SkipOfferTests
     [Fact]
     public void The_advert_offer_skips_once_the_break_is_collected_and_comes_back_when_it_is_closed()
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         OfferOnMenu(g, 1, Now(g), 21, 10003);
         var skip = Skip(g);
         Assert.Equal(0, skip.GetPrice());
@@ -177,7 +183,7 @@ public class SkipOfferTests
     [Fact]
     public void Play_tapped_before_the_offer_comes_keeps_it_away()
     {
-        using var g = new GameFixture().Start();
+        using var g = Pinned(new GameFixture().Start());
         g.Record.dicMisc![MiscKeys.ClassicSkipData] = new ClassicSkipEntry(0, Now(g), 10002, 16).ToText();
         g.GM.clsUIManager.OnShowUIMain();
         g.RunSeconds(0.5f);

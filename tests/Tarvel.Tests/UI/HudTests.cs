@@ -283,6 +283,26 @@ public class HudTests
     }
 
     [Fact]
+    public void The_target_s_bars_are_drawn_from_upright_pictures_with_kept_round_ends()
+    {
+        using var g = InGame();
+        foreach (var side in new[] { Hud(g).objHP_L, Hud(g).objHP_R })
+        {
+            var images = side.GetComponentsInChildren<Image>(includeInactive: true);
+            Assert.Equal(3, images.Count);
+            foreach (var image in images)
+            {
+                var rect = (RectTransform)image.Transform;
+                var picture = image.Sprite!;
+                Assert.True(rect.Height > rect.Width, $"{image.SceneObject.Name} is an upright bar");
+                // A sideways pill stretched upright turns into a pointed lens.
+                Assert.True(picture.Rect.Height > picture.Rect.Width, $"{image.SceneObject.Name} draws the sideways '{picture.Name}'");
+                Assert.True(picture.Border.Y > 0 && picture.Border.W > 0, $"'{picture.Name}' keeps its round ends");
+            }
+        }
+    }
+
+    [Fact]
     public void The_continue_offer_s_veil_is_drawn_over_the_apple_counter()
     {
         using var g = InGame();
