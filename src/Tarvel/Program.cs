@@ -30,35 +30,44 @@ internal static partial class Program
         if (cl.Bench != null && cl.Bench != Benchmarks.Start) return Benchmarks.Run(cl);
         using var startWatch = cl.Bench == Benchmarks.Start ? new StartWatch(cl.DataDir) : null;
 
-        var resources = Resources.ForApp();
+        // The resources' manifest is read while the settings are.
+        var resourcesRead = Task.Run(Resources.ForApp);
         var device = new DeviceInfo(cl.DataDir ?? startWatch?.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
         var settings = DesktopSettings.Load(device.DataPath);
+        var resources = resourcesRead.GetAwaiter().GetResult();
         IBackend backend;
+        RaylibBackend? window = null;
         if (cl.Headless) backend = new HeadlessBackend();
         else
         {
             // A window never placed before goes where the system puts it (a corner on no monitor).
             var place = new WindowPlacement(settings.WindowX ?? int.MinValue, settings.WindowY ?? int.MinValue,
                 settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
-            var window = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, place);
-            if (!Raylib_cs.Raylib.IsWindowReady())
-            {
-                Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
-                return 1;
-            }
-            if (resources.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
-            backend = window;
+            backend = window = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, place, openNow: false);
         }
         if (cl.Events)
         {
             var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
             GameEvents.Out = stdout;
         }
+        var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
+        var host = new GameHost(scene) { Replay = replay };
+        if (window == null) GameScene.Build(scene, host, cl, settings);
+        else
+        {
+            // Opening the window and building the scene each take a good part of the start: they go side by side.
+            var build = Task.Run(() => GameScene.Build(scene, host, cl, settings));
+            window.Open();
+            build.GetAwaiter().GetResult();
+            if (!Raylib_cs.Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
+                return 1;
+            }
+            if (resources.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
+        }
         using (backend)
         {
-            var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
-            var host = new GameHost(scene) { Replay = replay };
-            GameScene.Build(scene, host, cl, settings);
             // Ctrl+C, kill or a logout end the game the way closing the window does: it saves, then exits.
             using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOn(host));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOn(host));

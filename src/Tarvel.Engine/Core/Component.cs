@@ -88,7 +88,21 @@ public abstract class Component
             Log.Info($"routine not started: '{Name}' is inactive");
             return null;
         }
-        return Scene.Routines.Start(this, body);
+        return Scene.Routines.Start(this, body, held: true);
+    }
+
+    /// <summary>
+    /// Starts a routine nobody needs to stop or await on its own (StopAllRoutines still stops it): its bookkeeping is
+    /// used again once it ends, so with a <see cref="FrameSteps"/> body starting it makes no garbage.
+    /// </summary>
+    public void RunRoutine(IEnumerator body)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Log.Info($"routine not started: '{Name}' is inactive");
+            return;
+        }
+        Scene.Routines.Start(this, body, held: false);
     }
 
     public void StopRoutine(Routine? routine)

@@ -20,16 +20,31 @@ public sealed class WaitUntil(Func<bool> condition)
     public Func<bool> Condition { get; } = condition;
 }
 
+/// <summary>
+/// A routine body that is one method, called once a frame until it returns false (the first call at the start, as
+/// an iterator runs to its first yield). Unlike an iterator one object serves every run, so a component that runs
+/// the same body again and again makes no garbage; it keeps the run's state in its own fields.
+/// </summary>
+public sealed class FrameSteps(Func<bool> step) : IEnumerator
+{
+    public object? Current => null;
+    public bool MoveNext() => step();
+    public void Reset() { }
+}
+
 /// <summary>A running timed routine. Yield null for the next frame, a wait object, a nested enumerator or another routine.</summary>
 public sealed class Routine
 {
-    internal readonly Component Owner;
+    internal Component Owner;
     internal readonly Stack<IEnumerator> Stack = new();
     internal double ResumeAt;
     internal bool Realtime;
     internal WaitUntil? Until;
     internal Routine? Awaited;
     internal int SteppedFrame;
+
+    /// <summary>Its handle was given out, so it is never used again for another run.</summary>
+    internal bool Held;
 
     internal Routine(Component owner) => Owner = owner;
 
@@ -39,6 +54,7 @@ public sealed class Routine
 public sealed class RoutineRunner
 {
     private readonly List<Routine> running = new();
+    private readonly Stack<Routine> idle = new();
     private readonly GameTime time;
     private readonly Scene scene;
 
@@ -50,9 +66,16 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    /// <summary>Starts a routine; one whose handle nobody holds is made from a finished one, without garbage.</summary>
+    internal Routine Start(Component owner, IEnumerator body, bool held)
     {
-        var r = new Routine(owner);
+        Routine r;
+        if (!held && idle.TryPop(out var reused))
+        {
+            r = reused;
+            r.Owner = owner;
+        }
+        else r = new Routine(owner) { Held = held };
         r.Stack.Push(body);
         r.SteppedFrame = time.FrameCount;
         running.Add(r);
@@ -79,7 +102,25 @@ public sealed class RoutineRunner
             r.SteppedFrame = time.FrameCount;
             Step(r);
         }
-        running.RemoveAll(static r => r.IsDone);
+        Recycle();
+    }
+
+    /// <summary>Takes the finished routines out; the ones nobody holds are kept for later runs.</summary>
+    private void Recycle()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone) running[kept++] = r;
+            else if (!r.Held)
+            {
+                r.Stack.Clear();
+                (r.ResumeAt, r.Realtime, r.Until, r.Awaited, r.IsDone) = (0, false, null, null, false);
+                idle.Push(r);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(Routine r)

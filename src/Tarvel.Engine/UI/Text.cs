@@ -11,8 +11,10 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string text = "";
-    private string plain = "";
+    // The text as given (null while it lives only in chars, as SetChars leaves it) and without its tags.
+    private string? text = "";
+    private ReadOnlyMemory<char> plain = "".AsMemory();
+    private char[] chars = [];
     private readonly List<(int Start, int Length, Color? Color)> runs = new();
     private readonly List<(int Start, int Length)> lines = new();
     private int layoutVersion = -1, textVersion, layoutGlyphs;
@@ -20,19 +22,48 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => text;
+        get => text ??= plain.ToString();
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (text == null ? value.AsSpan().SequenceEqual(plain.Span) : value == text) return;
             text = value;
             textVersion++;
-            Parse();
+            Parse(value);
         }
     }
 
     /// <summary>The text without its rich-text tags.</summary>
-    public string PlainText => plain;
+    public string PlainText => plain.ToString();
+
+    /// <summary>
+    /// Shows these characters without making a string for them (a string is made only when someone reads
+    /// <see cref="Value"/>), so a label that changes in play, such as a number, makes no garbage.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (RichText && value.Contains('<'))
+        {
+            Value = value.ToString();
+            return;
+        }
+        if (value.SequenceEqual(text ?? plain.Span)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        value.CopyTo(chars);
+        text = null;
+        plain = chars.AsMemory(0, value.Length);
+        textVersion++;
+        runs.Clear();
+        runs.Add((0, value.Length, null));
+    }
+
+    /// <summary>Shows a whole number, as <see cref="SetChars"/> does.</summary>
+    public void SetNumber(long n)
+    {
+        Span<char> digits = stackalloc char[20];
+        n.TryFormat(digits, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
+        SetChars(digits[..length]);
+    }
 
     public Text() => RaycastTarget = false;
 
@@ -55,12 +86,12 @@ public sealed class Text : Graphic
 
     public float OutlineWidth { get; set; } = 2f;
 
-    private void Parse()
+    private void Parse(string text)
     {
         runs.Clear();
         if (!RichText || text.IndexOf('<') < 0)
         {
-            plain = text;
+            plain = text.AsMemory();
             runs.Add((0, plain.Length, null));
             return;
         }
@@ -94,7 +125,7 @@ public sealed class Text : Graphic
             Append(ref i, sb);
         }
         if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
-        plain = sb.ToString();
+        plain = sb.ToString().AsMemory();
 
         void Append(ref int at, System.Text.StringBuilder b) { b.Append(text[at]); at++; }
     }
@@ -106,13 +137,13 @@ public sealed class Text : Graphic
         layoutGlyphs = gfx.GlyphsVersion;
         layoutSize = FontSize;
         layoutWidth = width;
-        gfx.RequireGlyphs(plain);
+        gfx.RequireGlyphs(plain.Span);
         fittedSize = FontSize;
         BreakLines(gfx, FontSize, width);
         if (BestFit && !Wrap && width > 0)
         {
             float widest = 0;
-            foreach (var (s, l) in lines) widest = Math.Max(widest, gfx.MeasureText(plain.AsSpan(s, l), FontSize, Bold).X);
+            foreach (var (s, l) in lines) widest = Math.Max(widest, gfx.MeasureText(plain.Span.Slice(s, l), FontSize, Bold).X);
             if (widest > width) fittedSize = Math.Max(MinSize, FontSize * width / widest);
         }
     }
@@ -123,7 +154,7 @@ public sealed class Text : Graphic
         int lineStart = 0;
         for (int i = 0; i <= plain.Length; i++)
         {
-            if (i < plain.Length && plain[i] != '\n') continue;
+            if (i < plain.Length && plain.Span[i] != '\n') continue;
             if (Wrap && width > 0) WrapSegment(gfx, lineStart, i - lineStart, size, width);
             else lines.Add((lineStart, i - lineStart));
             lineStart = i + 1;
@@ -137,7 +168,7 @@ public sealed class Text : Graphic
     internal IEnumerable<string> LinesAt(IRenderer gfx, float width)
     {
         Layout(gfx, width);
-        foreach (var (s, l) in lines) yield return plain.Substring(s, l);
+        foreach (var (s, l) in lines) yield return plain.Slice(s, l).ToString();
     }
 
     private void WrapSegment(IRenderer gfx, int start, int length, float size, float width)
@@ -145,17 +176,17 @@ public sealed class Text : Graphic
         int end = start + length, lineStart = start, lastBreak = -1;
         for (int i = start; i < end; i++)
         {
-            char c = plain[i];
+            char c = plain.Span[i];
             if (c == ' ') lastBreak = i;
-            if (gfx.MeasureText(plain.AsSpan(lineStart, i - lineStart + 1), size, Bold).X <= width)
+            if (gfx.MeasureText(plain.Span.Slice(lineStart, i - lineStart + 1), size, Bold).X <= width)
             {
                 // After a Chinese character that fits, unless a closing mark follows it.
-                if (FontFaces.IsWide(c) && (i + 1 >= end || NoLineStart.IndexOf(plain[i + 1]) < 0)) lastBreak = i + 1;
+                if (FontFaces.IsWide(c) && (i + 1 >= end || NoLineStart.IndexOf(plain.Span[i + 1]) < 0)) lastBreak = i + 1;
                 continue;
             }
             int cut = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
             lines.Add((lineStart, cut - lineStart));
-            lineStart = cut < end && plain[cut] == ' ' ? cut + 1 : cut;
+            lineStart = cut < end && plain.Span[cut] == ' ' ? cut + 1 : cut;
             lastBreak = -1;
             i = lineStart - 1;
         }
@@ -170,7 +201,7 @@ public sealed class Text : Graphic
             var gfx = Scene.Backend.Renderer;
             Layout(gfx, Wrap ? Rect.Width : 0);
             float w = 0;
-            foreach (var (s, l) in lines) w = Math.Max(w, gfx.MeasureText(plain.AsSpan(s, l), fittedSize, Bold).X);
+            foreach (var (s, l) in lines) w = Math.Max(w, gfx.MeasureText(plain.Span.Slice(s, l), fittedSize, Bold).X);
             return w;
         }
     }
@@ -190,7 +221,7 @@ public sealed class Text : Graphic
         for (int li = 0; li < lines.Count; li++)
         {
             var (ls, ll) = lines[li];
-            float w = ctx.Gfx.MeasureText(plain.AsSpan(ls, ll), size, Bold).X;
+            float w = ctx.Gfx.MeasureText(plain.Span.Slice(ls, ll), size, Bold).X;
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - w) / 2, _ => r.XMax - w };
             float y = top - li * lineH;
             DrawLine(ctx, m, scale, ls, ll, x, y, size, color, alpha);
@@ -204,8 +235,8 @@ public sealed class Text : Graphic
         {
             int s = Math.Max(rs, ls), e = Math.Min(rs + rl, lineEnd);
             if (e <= s) continue;
-            float dx = s > ls ? ctx.Gfx.MeasureText(plain.AsSpan(ls, s - ls), size, Bold).X : 0;
-            var span = plain.AsSpan(s, e - s);
+            float dx = s > ls ? ctx.Gfx.MeasureText(plain.Span.Slice(ls, s - ls), size, Bold).X : 0;
+            var span = plain.Span.Slice(s, e - s);
             var pos = Canvas.CanvasToScreen(Vector3.Transform(new Vector3(x + dx, y, 0), m));
             var runColor = rc is { } c ? c.WithAlpha(c.A * alpha) : color;
             if (OutlineColor is { } oc)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -25,7 +24,7 @@ public sealed class BkFlash : Component
         SceneObject.SetActive(true);
         if (!showlightning)
         {
-            StartRoutine(DoFlash(t, colorStart));
+            Flash(t, colorStart);
             return;
         }
         if (clsLightning != null)
@@ -34,19 +33,30 @@ public sealed class BkFlash : Component
             clsLightning.SceneObject.SetActive(true);
         }
         GameManager.Inst?.PlaySnd(SoundClip.Thunder);
-        StartRoutine(DoFlash(t, colorDarkStart));
+        Flash(t, colorDarkStart);
     }
 
-    private IEnumerator DoFlash(float t, Color sc)
+    // The flash runs as a routine whose state is kept here, so a flash makes no garbage.
+    private FrameSteps? flashing;
+    private float flashTime, flashElapsed;
+    private Color flashStart;
+
+    private void Flash(float t, Color sc)
     {
-        float elapsed = 0f;
-        while (elapsed < t)
+        (flashTime, flashElapsed, flashStart) = (t, 0f, sc);
+        RunRoutine(flashing ??= new FrameSteps(DoFlash));
+    }
+
+    private bool DoFlash()
+    {
+        if (flashElapsed < flashTime)
         {
-            if (clsSpriteRenderer != null) clsSpriteRenderer.Color = Color.Lerp(sc, colorEnd, elapsed / t);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            if (clsSpriteRenderer != null) clsSpriteRenderer.Color = Color.Lerp(flashStart, colorEnd, flashElapsed / flashTime);
+            flashElapsed += Time.DeltaTime;
+            return true;
         }
         clsLightning?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
+        return false;
     }
 }

@@ -17,26 +17,37 @@ public sealed class Coin3D : Component
     /// <summary>Turns the flat picture about its vertical axis so the coin reads as a spinning disc.</summary>
     public float fSpinSpeed = 540f;
 
+    /// <summary>Where the coin goes once it has landed, to fly again; without one it is destroyed.</summary>
+    public Stack<Coin3D>? Idle { get; set; }
+
     private float spin;
+    private Action? flyToCounter, arrived;
 
     public void InitMe(Vector3 fpos, Vector3 tpos)
     {
+        spin = 0f;
         Transform.Position = fpos;
         Transform.LocalScale = Vector3.One;
         v3Target = tpos;
         var r = Random.InsideUnitDisc() * fMaxR;
         var dir = r.LengthSquared() > 1e-8f ? Vector2.Normalize(r) : Vector2.UnitY;
         var pop = dir * (fMinR + r.Length());
-        Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(FlyToCounter);
+        Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(flyToCounter ??= FlyToCounter);
     }
 
     private void FlyToCounter() =>
-        Scene.Tweens.Move(Transform, v3Target, fFlySpeed).SetSpeedBased().SetEase(FlyEaseType).OnComplete(Arrived);
+        Scene.Tweens.Move(Transform, v3Target, fFlySpeed).SetSpeedBased().SetEase(FlyEaseType).OnComplete(arrived ??= Arrived);
 
     private void Arrived()
     {
         GameManager.Inst?.UpdateTomatoCnt(false);
-        SceneObject.Destroy();
+        if (Idle == null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        SceneObject.SetActive(false);
+        Idle.Push(this);
     }
 
     protected override void Update()

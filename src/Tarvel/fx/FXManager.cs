@@ -39,14 +39,14 @@ public sealed class FXManager : Component
         bLastThrow = false;
         nCurIdx = nFXIdx = 0;
         objFXSnow?.SetActive(false);
-        StopAllRoutines();
+        StopFading();
         Time.TimeScale = SlowMotion.Levels[0];
         Tint = lstSptBkColorMask[0];
     }
 
     public void OnTimeScaleHit()
     {
-        StopAllRoutines();
+        StopFading();
         nCurIdx = SlowMotion.Deeper(nCurIdx);
         StartRoutine(Chain(
             ColorDeep(0.3f, sptBkColorMaskDeep_Hot),
@@ -57,7 +57,7 @@ public sealed class FXManager : Component
 
     public void OnSnowHit()
     {
-        StopAllRoutines();
+        StopFading();
         objFXSnow?.SetActive(true);
         var gm = GameManager.Inst;
         if (gm != null) gm.PlaySnd(clsCircleSpin?.Transform ?? Transform, SoundClip.IcyWind, 7f, 1f, 0f);
@@ -74,7 +74,7 @@ public sealed class FXManager : Component
         nCurIdx = nFXIdx = 0;
         objFXSnow?.SetActive(false);
         clsCircleSpin?.ResetCircleSpinSpeedRate();
-        StartRoutine(FadeInTimeScale(0.2f));
+        RunRoutine(FadeInTimeScale(0.2f));
     }
 
     /// <summary>Normal at once without fading; routines already running go on.</summary>
@@ -98,7 +98,7 @@ public sealed class FXManager : Component
     public void OnLastThrow(Knife knife)
     {
         bLastThrow = true;
-        StopAllRoutines();
+        StopFading();
         var fx = knife.GetKnifeFX() ?? NewKnifeFX(knife);
         fx?.ShowLast();
         GameManager.Inst?.PlaySnd(SoundClip.TensionSwish);
@@ -123,11 +123,19 @@ public sealed class FXManager : Component
         knife.GetKnifeFX()?.HideFX();
     }
 
+    // Effects a knife let go of come back here, for a later knife: a last throw makes no garbage.
+    private readonly Stack<KnifeFX> idleFX = new();
+
     private KnifeFX? NewKnifeFX(Knife knife)
     {
         if (preKnifeFX == null) return null;
-        var fx = Scene.Instantiate(preKnifeFX, Transform).GetComponent<KnifeFX>();
-        if (fx == null) return null;
+        if (idleFX.TryPop(out var fx)) fx.SceneObject.SetActive(true);
+        else
+        {
+            fx = Scene.Instantiate(preKnifeFX, Transform).GetComponent<KnifeFX>();
+            if (fx == null) return null;
+            (fx.Idle, fx.Home) = (idleFX, Transform);
+        }
         knife.SetKnifeFX(fx);
         return fx;
     }
@@ -136,19 +144,67 @@ public sealed class FXManager : Component
 
     private IEnumerator ColorDeep(float t, Color deep) => FadeTint(t, deep, fixedClock: true);
 
+    /// <summary>The time scale and the tint of the current level, from where they are, over t on the fixed-step clock.</summary>
     private IEnumerator FadeInTimeScale(float t)
     {
-        float fromScale = Time.TimeScale, toScale = SlowMotion.Levels[nCurIdx];
-        Color fromTint = Tint, toTint = lstSptBkColorMask[nCurIdx];
-        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep)
+        TimeScaleFade? fade = null;
+        foreach (var f in timeScaleFades)
+            if (!f.Busy) { fade = f; break; }
+        if (fade == null) timeScaleFades.Add(fade = new TimeScaleFade(this));
+        fade.Arm(t);
+        return fade;
+    }
+
+    // The fades are kept and run again, so a hit that ends slow motion makes no garbage. One is busy from its start
+    // until it ends or the routines are stopped.
+    private readonly List<TimeScaleFade> timeScaleFades = new();
+
+    private void StopFading()
+    {
+        StopAllRoutines();
+        foreach (var f in timeScaleFades) f.Busy = false;
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var f in timeScaleFades) f.Busy = false;
+    }
+
+    private sealed class TimeScaleFade(FXManager fx) : IEnumerator
+    {
+        private float fromScale, toScale, time, elapsed;
+        private Color fromTint, toTint;
+        private bool begun;
+
+        public bool Busy { get; set; }
+        public object? Current => null;
+
+        public void Arm(float t) => (time, elapsed, begun, Busy) = (t, 0f, false, true);
+
+        public bool MoveNext()
         {
-            float k = elapsed / t;
-            Time.TimeScale = fromScale + (toScale - fromScale) * k;
-            Tint = Color.Lerp(fromTint, toTint, k);
-            yield return null;
+            // The levels are read where the fade begins, as the run reaches it.
+            if (!begun)
+            {
+                begun = true;
+                (fromScale, toScale) = (fx.Time.TimeScale, SlowMotion.Levels[fx.nCurIdx]);
+                (fromTint, toTint) = (fx.Tint, fx.lstSptBkColorMask[fx.nCurIdx]);
+            }
+            else elapsed += GameTime.FixedStep;
+            if (elapsed < time)
+            {
+                float k = elapsed / time;
+                fx.Time.TimeScale = fromScale + (toScale - fromScale) * k;
+                fx.Tint = Color.Lerp(fromTint, toTint, k);
+                return true;
+            }
+            fx.Time.TimeScale = toScale;
+            fx.Tint = toTint;
+            Busy = false;
+            return false;
         }
-        Time.TimeScale = toScale;
-        Tint = toTint;
+
+        public void Reset() { }
     }
 
     private IEnumerator FadeInSnow(float t, Color c) => FadeTint(t, c, fixedClock: false);

@@ -221,7 +221,23 @@ public sealed partial class GameManager
         AddTomatoOnlyData(apples, false);
         Burst(parKnife8, new Vector3(pos.X, pos.Y, HitDepth), 1);
         if (template == null) return;
-        var coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();
-        coin?.InitMe(new Vector3(pos.X, pos.Y, HitDepth), transCoinTarget.Position);
+        TakeCoin(template)?.InitMe(new Vector3(pos.X, pos.Y, HitDepth), transCoinTarget.Position);
+    }
+
+    // Landed coins wait here by template to fly again, so an item makes no garbage.
+    private readonly Dictionary<Template, Stack<Coin3D>> idleCoins = new();
+
+    private Coin3D? TakeCoin(Template template)
+    {
+        if (!idleCoins.TryGetValue(template, out var idle)) idleCoins[template] = idle = new Stack<Coin3D>();
+        if (idle.TryPop(out var coin))
+        {
+            coin.Transform.SetAsLastSibling();
+            coin.SceneObject.SetActive(true);
+            return coin;
+        }
+        coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();
+        if (coin != null) coin.Idle = idle;
+        return coin;
     }
 }

@@ -56,5 +56,12 @@ public sealed partial class GameManager
         if (transCoinTarget?.SceneObject.GetComponent<CoinTarget>() is { } landing) landing.transCoinUIPos = screens.TopBar.Tomato;
         clsUITopDlg = screens.TopDlg;
         clsLogoUI = screens.Logo;
+        clsWeaponGetManager = screens.WeaponUnlock;
+        clsInGameRating = screens.Rating;
+        clsUIGotTomato = screens.GotTomato;
+        clsUIDailyReward = screens.Rewards.Calendar;
+        clsDailyReward = screens.Rewards.Daily;
+        clsTimeReward = screens.Rewards.Timed;
+        clsUIReward = screens.Rewards.Gamble;
     }
 }

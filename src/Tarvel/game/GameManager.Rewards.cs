@@ -18,6 +18,14 @@ public sealed partial class GameManager
         GameEvents.Emit("reward", ("what", what), ("amount", n));
     }
 
+    /// <summary>Hearts won from an advert: the reward reports the hearts the grant really added.</summary>
+    public void GrantHearts(string what, Action grant)
+    {
+        int before = State.Hearts;
+        grant();
+        GameEvents.Emit("reward", ("what", what), ("amount", State.Hearts - before));
+    }
+
     private void StartRewardButtons()
     {
         if (!HasRewards) return;

@@ -151,7 +151,7 @@ public sealed partial class GameManager
     {
         if (paid)
         {
-            SubHeart(-ContinueHearts);
+            GrantHearts("continue_hearts", () => SubHeart(-ContinueHearts));
             ResetKnifeRow();
             SpawnKnife();
             return;

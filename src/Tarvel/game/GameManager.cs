@@ -256,7 +256,7 @@ public sealed partial class GameManager : Component
     public void SetScore(int n)
     {
         State.Score = n;
-        if (txtScore != null) txtScore.Value = Record.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtScore?.SetNumber(Record.nScore);
     }
 
     public void AddScore(int cnt, System.Numerics.Vector3 hitpos)
@@ -267,7 +267,7 @@ public sealed partial class GameManager : Component
 
     public void AddScoreOneUpdate()
     {
-        if (txtScore != null) txtScore.Value = Record.nScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtScore?.SetNumber(Record.nScore);
         aniTextScore?.SetTrigger("OnActive");
     }
 

@@ -245,7 +245,7 @@ public sealed class Knife : Component
     public void ClearKnifeFX()
     {
         if (clsKnifeFX == null) return;
-        clsKnifeFX.SceneObject.Destroy();
+        clsKnifeFX.Release();
         clsKnifeFX = null;
     }
 }

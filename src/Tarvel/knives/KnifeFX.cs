@@ -11,6 +11,10 @@ public sealed class KnifeFX : Component
     public SceneObject? objLast;
     public SceneObject? objTail;
 
+    /// <summary>Where the effect goes when its knife lets it go, and under what; without them it is destroyed.</summary>
+    public Stack<KnifeFX>? Idle { get; set; }
+    public Transform? Home { get; set; }
+
     /// <summary>Everything hidden; the effect becomes a child of the knife at its origin.</summary>
     public void InitMe(Knife pid)
     {
@@ -27,6 +31,20 @@ public sealed class KnifeFX : Component
     }
 
     public void ShowLast() => objTail?.SetActive(true);
+
+    /// <summary>Off its knife: kept switched off under the manager for a later knife.</summary>
+    public void Release()
+    {
+        if (Idle == null || Home == null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        HideFX();
+        SceneObject.SetActive(false);
+        Transform.SetParent(Home, false);
+        Idle.Push(this);
+    }
 
     public void HideFX()
     {

@@ -35,15 +35,19 @@ internal static class RewardsScene
     private static readonly Color Black = Color.FromBytes(54, 50, 66);
     private static readonly Color Red = Color.FromBytes(226, 72, 80);
 
-    public static void Build(Transform screens, GameManager gm, UIMain menu, UIShop shop)
+    /// <summary>The calendar, the two timed buttons and the red-or-black game, for the controller.</summary>
+    internal sealed record Parts(UIDailyReward Calendar, BtnTimeReward Daily, BtnTimeReward Timed, UIReward Gamble);
+
+    public static Parts Build(Transform screens, UIMain menu, UIShop shop)
     {
         ScreensResults.AdsForCoin(shop.clsScrollShop.objTomatoBtns.Transform, ShopAdsCoins, new Vector2(-110, -170),
             n => GameManager.Inst!.clsSDKMgr.ShowVideoForCoinsFromShop(n), TopRight);
-        gm.clsUIReward = BuildReward(screens);
-        gm.clsUIDailyReward = BuildCalendar(screens);
+        var gamble = BuildReward(screens);
+        var calendar = BuildCalendar(screens);
         var beside = menu.clsKnife.Transform;
-        gm.clsDailyReward = TimeButton(beside, "Click1", "orange", "gift", -250, BigWait, BigTomato, gm.clsUIReward, 1);
-        gm.clsTimeReward = TimeButton(beside, "Click0", "blue", "clock", 250, SmallWait, SmallTomato, gm.clsUIReward, 0);
+        var daily = TimeButton(beside, "Click1", "orange", "gift", -250, BigWait, BigTomato, gamble, 1);
+        var timed = TimeButton(beside, "Click0", "blue", "clock", 250, SmallWait, SmallTomato, gamble, 0);
+        return new Parts(calendar, daily, timed, gamble);
     }
 
     // ---- the timed buttons ----

@@ -13,7 +13,8 @@ public static class ScreensScene
     public const int LogoOrder = 300;
 
     /// <summary>The screen manager with its screens, and the parts of them the controller writes.</summary>
-    internal sealed record Parts(UIManager Manager, ScreensHud.Game Game, ScreensHud.TopBar TopBar, UITopDlg TopDlg, UILogo Logo);
+    internal sealed record Parts(UIManager Manager, ScreensHud.Game Game, ScreensHud.TopBar TopBar, UITopDlg TopDlg, UILogo Logo,
+        RewardsScene.Parts Rewards, WeaponGetManager WeaponUnlock, InGameRating Rating, UIGotTomato GotTomato);
 
     internal static Parts Build(GameManager gm)
     {
@@ -33,19 +34,19 @@ public static class ScreensScene
         manager.lstUis.Add(ScreensChallenges.BuildVictory(screens, gm, manager));
         // The result panels lie over the game and under the apple counter, which they count into.
         manager.clsUIBossDefeated = ScreensResults.BuildBossDefeated(screens, manager, game.Screen);
-        gm.clsWeaponGetManager = ScreensResults.BuildWeaponUnlock(screens, gm);
-        RewardsScene.Build(screens, gm, main, shop);
+        var weaponUnlock = ScreensResults.BuildWeaponUnlock(screens, gm);
+        var rewards = RewardsScene.Build(screens, main, shop);
         // Won apples fly over every screen into the counter, which stays bright above their veil.
-        gm.clsUIGotTomato = ScreensResults.BuildGotTomato(screens);
+        var gotTomato = ScreensResults.BuildGotTomato(screens);
         var topBar = ScreensHud.BuildTopBar(screens);
-        gm.clsUIGotTomato.transTomatoCnt = topBar.Tomato;
+        gotTomato.transTomatoCnt = topBar.Tomato;
 
         var overlays = ScreensKit.Canvas("Overlays", OverlayOrder).Transform;
         game.Screen.clsUIWarning = ScreensMenu.BuildWarning(overlays);
-        gm.clsInGameRating = ScreensSettings.BuildRating(overlays);
+        var rating = ScreensSettings.BuildRating(overlays);
         var topDlg = ScreensMenu.BuildTopDlg(overlays);
 
         var logo = ScreensMenu.BuildLogo(ScreensKit.Canvas("Logo", LogoOrder).Transform);
-        return new Parts(manager, game, topBar, topDlg, logo);
+        return new Parts(manager, game, topBar, topDlg, logo, rewards, weaponUnlock, rating, gotTomato);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tarvel.Engine;
@@ -58,9 +57,10 @@ public sealed class CircleRun : Component
         if (DoFunc.Count == 0) RegFunc();
         StopAllRoutines();
         lstLanNodes.Clear();
+        nodesUsed = 0;
         curLan = lan;
         fDRate = drate;
-        var statements = lan.Split(';');
+        var statements = Statements(lan);
         for (int i = 0; i < statements.Length; i++)
         {
             var node = CreateLanNode(i, drate, statements[i]);
@@ -114,9 +114,8 @@ public sealed class CircleRun : Component
     /// One statement: a motion statement comes back as a node, a placement acts at once. A statement whose token and
     /// field count match nothing, or whose numbers do not parse, is skipped (it keeps its number).
     /// </summary>
-    private LanNode? CreateLanNode(int idx, float drate, string statement)
+    private LanNode? CreateLanNode(int idx, float drate, string[] f)
     {
-        var f = statement.Split(',');
         string cmd = f[0];
         try
         {
@@ -130,7 +129,10 @@ public sealed class CircleRun : Component
                 case ("*c", 2): return Node(idx, LanCommand.StopConst, Float(f[1]), 0f, 0f);
                 case ("Fc", 2): return Node(idx, LanCommand.ForeConst, Float(f[1]), 0f, 0f);
                 case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Speed(f[2], 1f));
-                case ("r", 2): return new LanNode { nIdx = idx, lanCmd = LanCommand.Return, nJump = Int(f[1]) };
+                case ("r", 2):
+                    var jump = Node(idx, LanCommand.Return, 0f, 0f, 0f);
+                    jump.nJump = Int(f[1]);
+                    return jump;
                 case ("kc", 2): aSetKnife?.Invoke(Int(f[1]), true); break;
                 case ("Kc", 2): aSetKnife?.Invoke(Int(f[1]), false); break;
                 case ("k", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), true); break;
@@ -145,7 +147,7 @@ public sealed class CircleRun : Component
         }
         catch (BadNumber e)
         {
-            Log.Info($"script statement {idx} '{statement}' skipped: '{e.Message}' is not a number");
+            Log.Info($"script statement {idx} '{string.Join(',', f)}' skipped: '{e.Message}' is not a number");
         }
         return null;
 
@@ -162,13 +164,36 @@ public sealed class CircleRun : Component
         T Limit<T>(T asked, T max, string what)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"script statement {idx} '{statement}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
+                $"script statement {idx} '{string.Join(',', f)}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
             return max;
         }
     }
 
-    private static LanNode Node(int idx, LanCommand cmd, float min, float max, float speed) =>
-        new() { nIdx = idx, lanCmd = cmd, fMin = min, fMax = max, fSpeed = speed };
+    private LanNode Node(int idx, LanCommand cmd, float min, float max, float speed)
+    {
+        var node = NextNode();
+        (node.nIdx, node.lanCmd, node.fMin, node.fMax, node.fSpeed, node.nJump) = (idx, cmd, min, max, speed, 0);
+        return node;
+    }
+
+    // A stage's script is split once and its nodes are used again by later scripts, so a stage's set-up makes no garbage.
+    private readonly Dictionary<string, string[][]> splitScripts = new();
+    private readonly List<LanNode> nodePool = new();
+    private int nodesUsed;
+
+    /// <summary>A script's statements, each split into its fields.</summary>
+    private string[][] Statements(string lan)
+    {
+        if (!splitScripts.TryGetValue(lan, out var statements))
+            splitScripts[lan] = statements = Array.ConvertAll(lan.Split(';'), st => st.Split(','));
+        return statements;
+    }
+
+    private LanNode NextNode()
+    {
+        if (nodesUsed == nodePool.Count) nodePool.Add(new LanNode());
+        return nodePool[nodesUsed++];
+    }
 
     /// <summary>a, or an integer drawn from a up to b − 1 when a &lt; b.</summary>
     private int Draw(string a, string b) => Random.Range(Int(a), Int(b));
@@ -227,15 +252,27 @@ public sealed class CircleRun : Component
 
     private void DoUnKnow(LanNode node, Action<int> cb) => cb(node.nIdx + 1);
 
-    private void DoClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), node.fSpeed, cb));
+    private void DoClockWise(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), node.fSpeed, cb);
 
-    private void DoAntiClockWise(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), -node.fSpeed, cb));
+    private void DoAntiClockWise(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), -node.fSpeed, cb);
 
-    private void DoStop(LanNode node, Action<int> cb) => Timed(DoRotate(node.nIdx, Duration(node), 0f, cb));
+    private void DoStop(LanNode node, Action<int> cb) => Rotate(node.nIdx, Duration(node), 0f, cb);
 
-    private void DoFore(LanNode node, Action<int> cb) => Timed(FaceToFore(node.nIdx, node.fMin, cb));
+    private void DoFore(LanNode node, Action<int> cb)
+    {
+        Begin(Motion.Fore, node.nIdx, node.fMin * fSpeedRate, cb);
+        foreFrom = Transform.Rotation;
+        Timed();
+    }
 
-    private void DoSwing(LanNode node, Action<int> cb) => Timed(GoSwing(node.nIdx, node.fMin, node.fSpeed, cb));
+    private void DoSwing(LanNode node, Action<int> cb)
+    {
+        Begin(Motion.Swing, node.nIdx, node.fMin * fSpeedRate, cb);
+        swingSpeed = node.fSpeed / fSpeedRate;
+        fCurSpeed = swingSpeed;
+        (swingPart, held, holdFor) = (0, 0f, motionTime);
+        Timed();
+    }
 
     /// <summary>Jumps at once. A chain of Returns that comes round again without a timed statement ends the motion.</summary>
     private void DoReturn(LanNode node, Action<int> cb)
@@ -255,77 +292,99 @@ public sealed class CircleRun : Component
         return ranged && node.fMin < node.fMax ? Random.Range(node.fMin, node.fMax) : node.fMin;
     }
 
-    private void Timed(IEnumerator routine)
+    // ---- timed motions (each waits at least one frame, so no chain can run without end in one frame) ----
+    // One motion runs at a time, as a routine whose state is kept here: a stage's turning makes no garbage.
+
+    private enum Motion { Rotate, Fore, Swing }
+
+    private Motion motion;
+    private int motionIdx, motionStarted, motionPhase;
+    private float motionTime, motionElapsed, rotateTo, rotateFrom;
+    private Action<int>? motionDone;
+    private Quaternion foreFrom;
+    private float swingSpeed, held, holdFor;
+    private int swingPart;
+    private FrameSteps? motionSteps;
+
+    private void Begin(Motion kind, int idx, float t, Action<int> cb)
+    {
+        (motion, motionIdx, motionTime, motionDone) = (kind, idx, t, cb);
+        (motionStarted, motionPhase, motionElapsed) = (Time.FrameCount, 0, 0f);
+    }
+
+    private void Timed()
     {
         returnHops = 0;
-        StartRoutine(routine);
+        RunRoutine(motionSteps ??= new FrameSteps(StepMotion));
     }
 
-    // ---- timed routines (each waits at least one frame, so no chain can run without end in one frame) ----
-
-    private IEnumerator DoRotate(int idx, float t, float speed, Action<int> cb)
+    /// <summary>Speeds up or slows from the current speed to speed over the fade time, then turns at it for t.</summary>
+    private void Rotate(int idx, float t, float speed, Action<int> cb)
     {
-        int started = Time.FrameCount;
-        float v = speed / fSpeedRate, u = fCurSpeed, dt = 0f;
-        while (dt < fFadeTime * fSpeedRate)
+        Begin(Motion.Rotate, idx, t, cb);
+        (rotateTo, rotateFrom) = (speed / fSpeedRate, fCurSpeed);
+        Timed();
+    }
+
+    /// <summary>One frame of the running motion; false once it has handed over to the next statement.</summary>
+    private bool StepMotion()
+    {
+        if (motionPhase == 0)
+        {
+            bool more = motion switch { Motion.Rotate => StepRotate(), Motion.Fore => StepFore(), _ => StepSwing() };
+            if (more) return true;
+            motionPhase = 1;
+            // A motion that ended in the frame it began waits for the next one.
+            if (Time.FrameCount == motionStarted) return true;
+        }
+        // The next statement may start a motion at once, in these same fields: nothing is touched after it.
+        motionDone!(motionIdx + 1);
+        return false;
+    }
+
+    private bool StepRotate()
+    {
+        float fade = fFadeTime * fSpeedRate;
+        if (motionElapsed < fade)
         {
             float step = Time.DeltaTime;
-            Turn((u + (v - u) * dt / (fFadeTime * fSpeedRate)) * step);
-            dt += step;
-            yield return null;
+            Turn((rotateFrom + (rotateTo - rotateFrom) * motionElapsed / fade) * step);
+            motionElapsed += step;
+            return true;
         }
-        fCurSpeed = v;
-        while (dt < t * fSpeedRate)
-        {
-            float step = Time.DeltaTime;
-            Turn(fCurSpeed * step);
-            dt += step;
-            yield return null;
-        }
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    private IEnumerator FaceToFore(int idx, float t, Action<int> cb)
-    {
-        int started = Time.FrameCount;
-        t *= fSpeedRate;
-        var q0 = Transform.Rotation;
-        float dt = 0f;
-        while (dt < t)
-        {
-            Transform.Rotation = Quaternion.Lerp(q0, quaternionStart, dt / t);
-            dt += Time.DeltaTime;
-            yield return null;
-        }
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    private IEnumerator GoSwing(int idx, float t, float speed, Action<int> cb)
-    {
-        int started = Time.FrameCount;
-        t *= fSpeedRate;
-        float s = speed / fSpeedRate;
-        fCurSpeed = s;
-        yield return Hold(t);
-        fCurSpeed = -s;
-        yield return Hold(2f * t);
-        fCurSpeed = s;
-        yield return Hold(t);
-        if (Time.FrameCount == started) yield return null;
-        cb(idx + 1);
-    }
-
-    /// <summary>Turns at the current speed for the given seconds.</summary>
-    private IEnumerator Hold(float seconds)
-    {
-        for (float dt = 0f; dt < seconds;)
+        fCurSpeed = rotateTo;
+        if (motionElapsed < motionTime * fSpeedRate)
         {
             float step = Time.DeltaTime;
             Turn(fCurSpeed * step);
-            dt += step;
-            yield return null;
+            motionElapsed += step;
+            return true;
+        }
+        return false;
+    }
+
+    private bool StepFore()
+    {
+        if (motionElapsed >= motionTime) return false;
+        Transform.Rotation = Quaternion.Lerp(foreFrom, quaternionStart, motionElapsed / motionTime);
+        motionElapsed += Time.DeltaTime;
+        return true;
+    }
+
+    /// <summary>Turns one way for t, back for 2t and on again for t, at the swing's speed.</summary>
+    private bool StepSwing()
+    {
+        while (true)
+        {
+            if (held < holdFor)
+            {
+                float step = Time.DeltaTime;
+                Turn(fCurSpeed * step);
+                held += step;
+                return true;
+            }
+            if (++swingPart == 3) return false;
+            (fCurSpeed, held, holdFor) = (swingPart == 1 ? -swingSpeed : swingSpeed, 0f, swingPart == 1 ? 2f * motionTime : motionTime);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tarvel.Engine;
 
@@ -101,7 +100,7 @@ public sealed class CircleSpin : Component
             keyColor = keycs[3];
         }
         ClearHinder();
-        clsCircleRun?.RunLan(drate, s, SetKnife, SetHinder, HinderCreateEnd);
+        clsCircleRun?.RunLan(drate, s, setKnife ??= SetKnife, setHinder ??= SetHinder, hinderCreateEnd ??= HinderCreateEnd);
     }
 
     /// <summary>Runs a console script on the picture of a random classic boss; that boss's id, or -1 without tables.</summary>
@@ -118,7 +117,7 @@ public sealed class CircleSpin : Component
             SetLook(tabs.GetBossSprite(id), tabs.GetBossKeyColor(id), true);
         }
         ClearHinder();
-        clsCircleRun?.RunLan(1f, s, SetKnife, SetHinder, HinderCreateEnd);
+        clsCircleRun?.RunLan(1f, s, setKnife ??= SetKnife, setHinder ??= SetHinder, hinderCreateEnd ??= HinderCreateEnd);
         return id;
     }
 
@@ -175,31 +174,41 @@ public sealed class CircleSpin : Component
     // ---- placements ----
 
     /// <summary>n knives at random free positions (rand), or one knife at position n.</summary>
-    public void SetKnife(int n, bool rand) => Place(n, rand, CreateKnifeAtPos);
+    public void SetKnife(int n, bool rand) => Place(n, rand, KnifeKind);
 
     /// <summary>n items of a kind at random free positions (rand), or one at position n.</summary>
-    public void SetHinder(int hindid, int n, bool rand) => Place(n, rand, pos =>
-    {
-        CreateHinderAtPos(pos, hindid);
-        TryAddHinderIDToCache(hindid);
-    });
+    public void SetHinder(int hindid, int n, bool rand) => Place(n, rand, hindid);
 
-    private void Place(int n, bool rand, Action<int> at)
+    /// <summary>What <see cref="Place"/> puts for a knife rather than an item kind.</summary>
+    private const int KnifeKind = -1;
+
+    private void Place(int n, bool rand, int kind)
     {
         if (rand && lstPosUsed.Count > 0)
         {
             for (int i = 0; i < n && lstPosUsed.Count > 0; i++)
             {
                 int j = Random.Range(0, lstPosUsed.Count);
-                at(lstPosUsed[j]);
+                PlaceAt(lstPosUsed[j], kind);
                 lstPosUsed.RemoveAt(j);
             }
             return;
         }
         int k = lstPosUsed.IndexOf(n);
         if (k < 0) return;
-        at(n);
+        PlaceAt(n, kind);
         lstPosUsed.RemoveAt(k);
+    }
+
+    private void PlaceAt(int pos, int kind)
+    {
+        if (kind == KnifeKind)
+        {
+            CreateKnifeAtPos(pos);
+            return;
+        }
+        CreateHinderAtPos(pos, kind);
+        TryAddHinderIDToCache(kind);
     }
 
     private void CreateKnifeAtPos(int idx)
@@ -230,6 +239,11 @@ public sealed class CircleSpin : Component
     }
 
     private void HinderCreateEnd() => AddRandomHinder();
+
+    // The script's placement calls, kept: a method group makes a new delegate at every use.
+    private Action<int, bool>? setKnife;
+    private Action<int, int, bool>? setHinder;
+    private Action? hinderCreateEnd;
 
     /// <summary>From the eleventh classic stage on, half the stages get one more item of a kind met earlier in the run.</summary>
     private void AddRandomHinder()
@@ -263,7 +277,7 @@ public sealed class CircleSpin : Component
     {
         lstCrack ??= new List<SceneObject>();
         if (preCrack == null) return;
-        var crack = Scene.Instantiate(preCrack, transCrack);
+        var crack = Mark(idleCracks, preCrack);
         crack.GetComponent<Crack>()?.InitMe(pos, rot, last);
         lstCrack.Add(crack);
     }
@@ -273,19 +287,35 @@ public sealed class CircleSpin : Component
     {
         lstExplosion ??= new List<SceneObject>();
         if (preExplosion == null) return;
-        var mark = Scene.Instantiate(preExplosion, transCrack);
+        var mark = Mark(idleExplosions, preExplosion);
         mark.Transform.Position = pos;
         mark.Transform.Rotate(-Vector3.UnitZ, Random.Range(0f, 360f), Space.World);
         lstExplosion.Add(mark);
     }
 
-    public void ClearCrack() => Clear(lstCrack ??= new List<SceneObject>());
+    public void ClearCrack() => Clear(lstCrack ??= new List<SceneObject>(), idleCracks);
 
-    public void ClearExplosion() => Clear(lstExplosion ??= new List<SceneObject>());
+    public void ClearExplosion() => Clear(lstExplosion ??= new List<SceneObject>(), idleExplosions);
 
-    private static void Clear(List<SceneObject> marks)
+    // Marks taken off are kept switched off and put on again later, so a hit makes no garbage.
+    private readonly Stack<SceneObject> idleCracks = new(), idleExplosions = new();
+
+    /// <summary>A mark on the target, drawn over the ones already there: a kept one, or a new copy.</summary>
+    private SceneObject Mark(Stack<SceneObject> idle, Template template)
     {
-        foreach (var m in marks) m.Destroy();
+        if (!idle.TryPop(out var mark)) return Scene.Instantiate(template, transCrack);
+        mark.Transform.SetAsLastSibling();
+        mark.SetActive(true);
+        return mark;
+    }
+
+    private static void Clear(List<SceneObject> marks, Stack<SceneObject> idle)
+    {
+        foreach (var m in marks)
+        {
+            m.SetActive(false);
+            idle.Push(m);
+        }
         marks.Clear();
     }
 
@@ -314,21 +344,34 @@ public sealed class CircleSpin : Component
         }
         else
         {
-            StartRoutine(TrunkExplode());
+            (burst, burstAt) = (-1, 0);
+            RunRoutine(exploding ??= new FrameSteps(TrunkExplode));
             Gm?.PlaySnd(SoundClip.LogBurst);
         }
-        var items = transApples.SceneObject.GetComponentsInChildren<HinderBase>();
-        Gm?.clsHinderLib.DoFly(items.ToArray());
+        flyingItems.Clear();
+        transApples.SceneObject.GetComponentsInChildren(flyingItems);
+        Gm?.clsHinderLib.DoFly(flyingItems);
     }
 
-    /// <summary>The log's debris, in the log's own wood, one burst after another.</summary>
-    private IEnumerator TrunkExplode()
+    private readonly List<HinderBase> flyingItems = new();
+
+    // The bursts run as a routine whose state is kept here, so a won stage makes no garbage.
+    private FrameSteps? exploding;
+    private int burst;
+    private double burstAt;
+
+    /// <summary>The log's debris, in the log's own wood, one burst after another, 0.01 s apart at least.</summary>
+    private bool TrunkExplode()
     {
-        if (nNormalTargetIdx != -1) matNormal?.SetTexture("_MainTex", lstTextureNormals[nNormalTargetIdx]);
-        foreach (var burst in Explode)
+        if (burst < 0)
         {
-            burst.Emit(1);
-            yield return new WaitForSeconds(0.01f);
+            burst = 0;
+            if (nNormalTargetIdx != -1) matNormal?.SetTexture("_MainTex", lstTextureNormals[nNormalTargetIdx]);
         }
+        else if (Time.Time < burstAt - 1e-6) return true;
+        if (burst >= Explode.Count) return false;
+        Explode[burst++].Emit(1);
+        burstAt = Time.Time + 0.01f;
+        return true;
     }
 }

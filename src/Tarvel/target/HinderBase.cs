@@ -17,7 +17,7 @@ public class HinderBase : Component
     {
         if (appleRig != null)
         {
-            SceneObject.RemoveComponent(appleRig);
+            appleRig.Enabled = false;
             appleRig = null;
         }
         SceneObject.SetActive(true);
@@ -26,11 +26,20 @@ public class HinderBase : Component
     public virtual void DoFly()
     {
         Transform.SetParent(null, true);
-        appleRig ??= SceneObject.GetComponent<Rigidbody2D>() ?? SceneObject.AddComponent<Rigidbody2D>();
+        if (appleRig == null)
+        {
+            // One body for the item's whole life, switched off while it rests: a burst makes no garbage.
+            kept ??= SceneObject.GetComponent<Rigidbody2D>() ?? SceneObject.AddComponent<Rigidbody2D>();
+            kept.AngularVelocity = 0f;
+            kept.Enabled = true;
+            appleRig = kept;
+        }
         appleRig.Velocity = Vector2.Zero;
         appleRig.AddForce(new Vector2(Random.Range(-1f, 1f) * appleForce, Random.Range(-1f, 1f) * appleForce));
         appleRig.AddTorque(Random.Range(0, 2) == 1 ? -FlyTorque : FlyTorque);
     }
+
+    private Rigidbody2D? kept;
 }
 
 /// <summary>An apple: a knife through it earns apples.</summary>

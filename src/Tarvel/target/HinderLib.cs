@@ -55,7 +55,7 @@ public sealed class HinderLib : Component
         lstHinder.Clear();
     }
 
-    public void DoFly(HinderBase[] hbs)
+    public void DoFly(List<HinderBase> hbs)
     {
         foreach (var h in hbs) h.DoFly();
     }

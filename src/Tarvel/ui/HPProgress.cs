@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Tarvel.Engine;
 
@@ -34,7 +35,7 @@ public sealed class HPProgress : Component
         if (t < 1) t = 1;
         nCur = c;
         nTotal = t;
-        if (txtNum != null) txtNum.Value = GameManager.Inst!.Record.bRightHandOn ? $"{c}/{t}" : $"{t}/{c}";
+        if (txtNum != null) ShowCount(txtNum, GameManager.Inst!.Record.bRightHandOn ? (c, t) : (t, c));
         float height = fBarLen * c / t;
         if (!smooth)
         {
@@ -52,6 +53,14 @@ public sealed class HPProgress : Component
         if (ratio < 0.1f) StartBlinking(FlashTime);
         else if (ratio < 0.5f) StartBlinking(2 * ratio);
         else matHp.SetFloat(HeatValue, 0);
+    }
+
+    /// <summary>"a/b" on the label, without a string.</summary>
+    private static void ShowCount(Text label, (int A, int B) n)
+    {
+        Span<char> text = stackalloc char[24];
+        text.TryWrite(CultureInfo.InvariantCulture, $"{n.A}/{n.B}", out int length);
+        label.SetChars(text[..length]);
     }
 
     public bool SubVal(int n, bool smooth)

@@ -37,13 +37,25 @@ public abstract class IconRow : Component
         nCur = Math.Min(nMax, nCur + n);
     }
 
-    /// <summary>Destroys every icon and makes count new ones in the template's present look.</summary>
+    /// <summary>
+    /// count icons in the template's present look from its start, as new ones show: the icons there are used again
+    /// (so a new stage makes no garbage), more are made as needed.
+    /// </summary>
     protected void Rebuild(int count)
     {
-        foreach (var a in icons) a.SceneObject.Destroy();
-        icons.Clear();
-        if (IconTemplate == null) return;
-        for (int i = 0; i < count; i++)
+        if (IconTemplate == null)
+        {
+            Truncate(0);
+            return;
+        }
+        Truncate(count);
+        foreach (var a in icons)
+        {
+            a.ResetTrigger(HideTrigger);
+            a.ResetTrigger(ShowTrigger);
+            if (a.Controller != null) a.Play(a.Controller.DefaultState);
+        }
+        while (icons.Count < count)
         {
             var o = Scene.Instantiate(IconTemplate, Transform);
             icons.Add(o.GetComponent<Animator>() ?? o.AddComponent<Animator>());

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -19,8 +17,12 @@ public sealed class SlidingNumber : Component
     /// <summary>The sound of one counted unit.</summary>
     public const int TickSound = SoundClip.CountTick;
 
-    private Routine? counting;
     private long written = long.MinValue;
+
+    // The count runs as a routine whose state is kept here, so counting makes no garbage.
+    private FrameSteps? counting;
+    private bool countSound;
+    private double lastSounded;
 
     public void InitMe(double v)
     {
@@ -50,7 +52,8 @@ public sealed class SlidingNumber : Component
         StopCounting();
         if (SceneObject.ActiveInHierarchy)
         {
-            counting = StartRoutine(Count(snd));
+            (countSound, lastSounded) = (snd, fCurrentNumber);
+            RunRoutine(counting ??= new FrameSteps(Count));
             return;
         }
         // A counter that is not shown cannot count; it shows the new value when it comes back.
@@ -58,41 +61,36 @@ public sealed class SlidingNumber : Component
         WriteText();
     }
 
-    private void StopCounting()
-    {
-        StopRoutine(counting);
-        counting = null;
-    }
+    // The count is this counter's only routine.
+    private void StopCounting() => StopAllRoutines();
 
-    private IEnumerator Count(bool snd)
+    /// <summary>One frame of counting; false once the shown value is the desired one.</summary>
+    private bool Count()
     {
-        double lastSounded = fCurrentNumber;
-        while (fCurrentNumber != fDesiredNumber)
+        if (fCurrentNumber == fDesiredNumber) return false;
+        double step = fAnimationTime * Time.DeltaTime;
+        if (fDesiredNumber > fInitialNumber)
         {
-            double step = fAnimationTime * Time.DeltaTime;
-            if (fDesiredNumber > fInitialNumber)
+            fCurrentNumber = Math.Min(fDesiredNumber, fCurrentNumber + (fDesiredNumber - fInitialNumber) * step);
+            if (fCurrentNumber - lastSounded > 1)
             {
-                fCurrentNumber = Math.Min(fDesiredNumber, fCurrentNumber + (fDesiredNumber - fInitialNumber) * step);
-                if (fCurrentNumber - lastSounded > 1)
-                {
-                    lastSounded = fCurrentNumber;
-                    if (snd) GameManager.Inst!.PlaySnd(TickSound);
-                }
+                lastSounded = fCurrentNumber;
+                if (countSound) GameManager.Inst!.PlaySnd(TickSound);
             }
-            else fCurrentNumber = Math.Max(fDesiredNumber, fCurrentNumber - (fInitialNumber - fDesiredNumber) * step);
-            WriteText();
-            yield return null;
         }
+        else fCurrentNumber = Math.Max(fDesiredNumber, fCurrentNumber - (fInitialNumber - fDesiredNumber) * step);
+        WriteText();
+        return true;
     }
 
     private void WriteText()
     {
         txtNubmer ??= SceneObject.GetComponent<Text>();
         if (txtNubmer == null) return;
-        // Formatted only when the whole number changes, so counting allocates a string per unit, not per frame.
+        // Written only when the whole number changes, and without a string.
         long shown = (long)Math.Round(fCurrentNumber, MidpointRounding.AwayFromZero);
         if (shown == written) return;
         written = shown;
-        txtNubmer.Value = fCurrentNumber.ToString("0", CultureInfo.InvariantCulture);
+        txtNubmer.SetNumber(shown);
     }
 }

@@ -111,6 +111,8 @@ public sealed class UIGame : AniUI
         continueOpenedAt = Time.Time;
         Invoke(continueCountEnd ??= ContinueCountEnd, ContinueSeconds);
         GM.PlaySnd(objUIContinue.Transform, ContinueSound, ContinueSoundLife, 1f, 0f);
+        // An offer over the game screen, not a switched screen: it names itself.
+        GameEvents.Emit("screen", ("tag", "CONTINUE"));
     }
 
     /// <summary>Continue after a rewarded advert.</summary>
@@ -193,7 +195,7 @@ public sealed class UIGame : AniUI
     {
         if (!paid) return;
         btnAds.SetActive(false);
-        GM.FullHeart();
+        GM.GrantHearts("heart_refill", GM.FullHeart);
         GM.clsSDKMgr.GamingAdsFullHeart();
     });
 

@@ -148,7 +148,8 @@ public class EffectsTests
         var coin = g.Scene.FindComponent<Coin3D>();
         Assert.Equal(coinTemplate, coin != null);
         g.RunSeconds(3f);
-        Assert.True(coin?.IsDestroyed ?? true);
+        // Landed, it waits switched off to fly for a later item.
+        Assert.False(coin?.SceneObject.ActiveSelf ?? false);
         Assert.Equal(coinTemplate ? 10 + GameManager.CoinItemValue : 10, g.GM.clsTxtTomato.fDesiredNumber);
     }
 }

@@ -110,6 +110,19 @@ public class CommandLineTests
     }
 
     [SkippableFact]
+    public void The_start_benchmark_ends_once_the_menu_takes_input_and_says_when()
+    {
+        Skip.IfNot(ProgramRunner.HasDisplay, "needs a display (CI runs this under Xvfb)");
+        var dir = ProgramRunner.TempDir();
+        var r = ProgramRunner.Run("--bench", "start", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var line = Assert.Single(r.Stdout.Split('\n'), l => l.StartsWith("start: ", StringComparison.Ordinal));
+        Assert.Matches(@"^start: the menu takes input on frame \d+, at unix \d+ ms, ", line);
+        // The data folder given was used: the launch saved into it.
+        Assert.True(File.Exists(Path.Combine(dir, "save.dat")));
+    }
+
+    [SkippableFact]
     public void A_window_run_writes_a_screenshot_that_is_a_real_picture()
     {
         Skip.IfNot(ProgramRunner.HasDisplay, "needs a display (CI runs this under Xvfb)");

@@ -29,14 +29,25 @@ public class ShopRowStateTests
         Assert.Equal(g.DialogText(4), g.Dialog());
     }
 
+    private static void BackToMenu(GameFixture g)
+    {
+        g.Press("ShowUIMain");
+        g.RunUntil(() => g.GM.clsUIManager.IsUIShow(AniUITag.MAIN), 120, "main menu");
+        g.RunSeconds(1.5f);
+    }
+
     [Fact]
-    public void Tapping_a_tagged_knife_clears_its_tag_and_the_last_tag_of_a_page_puts_out_its_tab_badge()
+    public void Tapping_a_tagged_knife_clears_its_tag_and_the_last_tag_puts_out_the_page_badge_and_the_menu_badge()
     {
         using var g = new GameFixture().Start();
         g.Record.dicPlayerKnives[10] = 1;
         g.Record.dicPlayerKnives[11] = 1;
         g.GM.AddTag(1, 10);
         g.GM.AddTag(1, 11);
+        var menu = g.Scene.FindComponent<UIMain>()!;
+        g.OpenShop(1);
+        BackToMenu(g);
+        Assert.True(menu.objKnivesTag.ActiveSelf);
         var shop = g.OpenShop(1);
         Assert.True(shop.objKnivesTags[1].ActiveSelf);
         Assert.False(shop.objKnivesTags[2].ActiveSelf);
@@ -47,6 +58,9 @@ public class ShopRowStateTests
         g.Press("[ChallengesRow] 11");
         Assert.False(shop.objKnivesTags[1].ActiveSelf);
         Assert.False(g.GM.BtnKnivesTagShow());
+        // The menu's shop button loses its NEW badge with the last tag.
+        BackToMenu(g);
+        Assert.False(menu.objKnivesTag.ActiveSelf);
         // The record keeps the cleared tags with its next save.
         g.GM.clsSaveLoadManager.Save();
         Assert.Equal("", g.Record.dicMisc!["knife_cls_1"]);

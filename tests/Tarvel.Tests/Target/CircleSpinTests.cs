@@ -194,7 +194,12 @@ public class CircleSpinTests
         t.InitMe(10003, null, Colours, 2, "*c,9;cc,3", 1f);
         Assert.Empty(t.lstCrack);
         Assert.Empty(t.lstExplosion!);
-        Assert.True(crack.IsDestroyed);
+        Assert.False(crack.ActiveSelf);
+        // The next stage's first crack is the same object, on again where the new knife went in.
+        t.AddCrack(new Vector3(0.2f, -1.4f, -1f), Quaternion.Identity, false);
+        Assert.Same(crack, Assert.Single(t.lstCrack));
+        Assert.True(crack.ActiveSelf);
+        Assert.Contains(crack.GetComponent<SpriteRenderer>()!.Sprite, crack.GetComponent<Crack>()!.lstCrack);
     }
 
     [Fact]

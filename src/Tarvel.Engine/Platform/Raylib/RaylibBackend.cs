@@ -13,15 +13,32 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly RaylibGamepad gamepad = new();
+    private readonly string title;
+    private readonly WindowPlacement? start;
+    private readonly bool hidden, uncapped;
     private bool closeRequested;
     private WindowPlacement windowed;
 
     /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
     /// <param name="uncapped">no vsync and no frame cap, to measure what a frame costs</param>
-    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false, bool uncapped = false)
+    /// <param name="openNow">false to build the scene on another thread while <see cref="Open"/> opens the window</param>
+    public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false,
+        bool uncapped = false, bool openNow = true)
+    {
+        this.title = title;
+        this.start = start;
+        this.hidden = hidden;
+        this.uncapped = uncapped;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        renderer = new RaylibRenderer(resources, host);
+        audio = new RaylibAudio();
+        if (openNow) Open();
+    }
+
+    /// <summary>Opens the window. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
+    public void Open()
     {
         int width = start?.Width ?? 450, height = start?.Height ?? 800;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -32,8 +49,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
-        renderer = new RaylibRenderer(resources, host);
-        audio = new RaylibAudio();
+        renderer.Open();
     }
 
     /// <summary>A saved corner may belong to a monitor that is no longer there; the title bar must stay reachable.</summary>

@@ -40,12 +40,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly HashSet<int> latin = new(), wide = new();
     private readonly Face regular, bold, cjk;
     private readonly BackgroundWorker worker = new("font baker");
+    private readonly object sync = new();
     private int size;
 
     /// <summary>Goes up whenever a font is swapped, so laid-out text measures again.</summary>
     public int Version { get; private set; }
 
-    public RaylibFonts(Resources resources, FontFaces faces, float scale)
+    public RaylibFonts(Resources resources, FontFaces faces)
     {
         this.faces = faces;
         var regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
@@ -55,20 +56,22 @@ internal sealed unsafe class RaylibFonts : IDisposable
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
-        // The Latin faces bake while the scene is built.
-        ReloadIfNeeded(scale);
     }
 
+    /// <summary>Adds the code points of a text; the scene may be built on another thread while the window opens.</summary>
     public void Require(ReadOnlySpan<char> text)
     {
-        foreach (var ch in text)
+        lock (sync)
         {
-            if (ch < 32 || char.IsSurrogate(ch)) continue;
-            if (!FontFaces.IsWide(ch))
+            foreach (var ch in text)
             {
-                if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
+                if (ch < 32 || char.IsSurrogate(ch)) continue;
+                if (!FontFaces.IsWide(ch))
+                {
+                    if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
+                }
+                else if (wide.Add(ch)) cjk.Dirty = true;
             }
-            else if (wide.Add(ch)) cjk.Dirty = true;
         }
     }
 
@@ -83,10 +86,14 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 face.Job = null;
                 Swap(face, job.Result);
             }
-            bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
-            if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
-            face.Dirty = false;
-            var points = new HashSet<int>(face.Wanted);
+            HashSet<int> points;
+            lock (sync)
+            {
+                bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
+                if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
+                face.Dirty = false;
+                points = new HashSet<int>(face.Wanted);
+            }
             string file = face.File;
             int at = size;
             var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibFonts fonts;
     private readonly RaylibTextures textures;
     private readonly Stack<RectF> clips = new();
-    private readonly Shader flat;
+    private Shader flat;
     private float scale = 1, offX, offY;
     private BlendMode current = BlendMode.Alpha;
 
@@ -28,10 +28,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(Resources resources, HostSettings host)
     {
         virtualSize = host.VirtualSize;
-        UpdateViewport();
-        fonts = new RaylibFonts(resources, host.Fonts, scale);
+        fonts = new RaylibFonts(resources, host.Fonts);
         textures = new RaylibTextures(host.VirtualSize);
+    }
+
+    /// <summary>Once the window is open: the shader, and the fonts' first bake at the window's scale.</summary>
+    public void Open()
+    {
+        UpdateViewport();
         flat = RL.LoadShaderFromMemory(null, FlatFragment);
+        fonts.ReloadIfNeeded(scale);
     }
 
     public void UpdateViewport()
@@ -189,6 +195,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
-        RL.UnloadShader(flat);
+        if (flat.Id != 0) RL.UnloadShader(flat);
     }
 }

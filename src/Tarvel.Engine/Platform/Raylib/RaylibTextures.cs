@@ -15,9 +15,6 @@ namespace Tarvel.Engine;
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
-    /// <summary>Below this share of its pixels on screen, a picture is drawn from mipmaps.</summary>
-    private const float MipmapBelow = 0.5f;
-
     private static readonly TimeSpan ReleaseAfter = TimeSpan.FromSeconds(10);
 
     private sealed class Entry(Texture owner)
@@ -86,15 +83,11 @@ internal sealed class RaylibTextures : IDisposable
         if (EntryOf(texture) is not { } e) { failed = true; return null; }
         e.LastDrawn = frameStart;
         if (e.Failed) { failed = true; return null; }
-        if (!e.WantMipmaps && source.Width > 0 && source.Height > 0)
+        if (!e.WantMipmaps && PictureFit.NeedsMipmaps(source, drawnSize, ScaleOf(texture)))
         {
-            float share = Math.Min(drawnSize.X / (source.Width * ScaleOf(texture)), drawnSize.Y / (source.Height * ScaleOf(texture)));
-            if (share < MipmapBelow)
-            {
-                e.WantMipmaps = true;
-                // A picture on the GPU keeps being drawn without mipmaps until the copy with them is ready.
-                if (e.Gpu.Id != 0 && !e.Queued) Request(e, urgent: false);
-            }
+            e.WantMipmaps = true;
+            // A picture on the GPU keeps being drawn without mipmaps until the copy with them is ready.
+            if (e.Gpu.Id != 0 && !e.Queued) Request(e, urgent: false);
         }
         if (e.Gpu.Id == 0)
         {
@@ -118,8 +111,7 @@ internal sealed class RaylibTextures : IDisposable
         return e;
     }
 
-    /// <summary>The share of its pixels a picture is loaded at: none bigger than the virtual screen.</summary>
-    private float ScaleOf(Texture t) => t.Width <= 0 || t.Height <= 0 ? 1f : Math.Min(1f, Math.Min(screen.X / t.Width, screen.Y / t.Height));
+    private float ScaleOf(Texture t) => PictureFit.Scale(t.Width, t.Height, screen);
 
     private void Request(Entry e, bool urgent)
     {
@@ -172,6 +164,8 @@ internal sealed class RaylibTextures : IDisposable
         if (e.Gpu.Id != 0) RL.UnloadTexture(e.Gpu);
         else resident.Add(e);
         e.Gpu = tex;
+        // Drawn small while this copy was decoding without mipmaps: the copy with them follows.
+        if (e.WantMipmaps && !e.DecodedMipmapped) Request(e, urgent: false);
     }
 
     public void Dispose()

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Tarvel.Engine;
+
+/// <summary>How big a picture is kept on the GPU, and when it needs mipmaps.</summary>
+public static class PictureFit
+{
+    /// <summary>Below this share of its loaded pixels on screen, a picture is drawn from mipmaps.</summary>
+    public const float MipmapBelow = 0.5f;
+
+    /// <summary>The share of its pixels a picture is loaded at: none bigger than the virtual screen.</summary>
+    public static float Scale(int width, int height, Vector2 screen) =>
+        width <= 0 || height <= 0 ? 1f : Math.Min(1f, Math.Min(screen.X / width, screen.Y / height));
+
+    /// <summary>Whether a region drawn at a size (window pixels) shows under half its loaded pixels.</summary>
+    public static bool NeedsMipmaps(in RectF source, Vector2 drawn, float scale)
+    {
+        if (source.Width <= 0 || source.Height <= 0) return false;
+        float share = Math.Min(drawn.X / (source.Width * scale), drawn.Y / (source.Height * scale));
+        return share < MipmapBelow;
+    }
+}

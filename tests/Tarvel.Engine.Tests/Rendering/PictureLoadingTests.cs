@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Tarvel.Engine.Tests.Rendering;
+
+public class PictureLoadingTests
+{
+    private static readonly Vector2 Screen = new(720, 1280);
+
+    [Theory]
+    // picture size, size kept on the GPU: none bigger than the 720 × 1280 screen, the shape kept
+    [InlineData(1080, 1920, 720, 1280)]
+    [InlineData(1200, 600, 720, 360)]
+    [InlineData(720, 2560, 360, 1280)]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(64, 64, 64, 64)]
+    public void A_picture_is_loaded_no_bigger_than_the_screen_needs(int width, int height, int keptWidth, int keptHeight)
+    {
+        float scale = PictureFit.Scale(width, height, Screen);
+        Assert.Equal(keptWidth, (int)MathF.Round(width * scale));
+        Assert.Equal(keptHeight, (int)MathF.Round(height * scale));
+    }
+
+    [Theory]
+    // region size, drawn size in window pixels, load scale: mipmaps only below half the loaded pixels
+    [InlineData(200, 200, 200, 200, 1f, false)]
+    [InlineData(200, 200, 125, 125, 1f, false)]
+    [InlineData(200, 200, 99, 200, 1f, true)]
+    [InlineData(640, 640, 100, 100, 1f, true)]
+    [InlineData(1080, 1920, 450, 800, 2f / 3f, false)]
+    [InlineData(200, 200, 400, 400, 1f, false)]
+    public void Mipmaps_are_made_only_for_a_picture_drawn_at_under_half_its_size(float w, float h, float drawnW, float drawnH, float scale, bool mipmaps) =>
+        Assert.Equal(mipmaps, PictureFit.NeedsMipmaps(new RectF(0, 0, w, h), new Vector2(drawnW, drawnH), scale));
+
+    private sealed class Recorder : IRenderer
+    {
+        public readonly List<(string Name, bool BeforeNextFrame)> Prefetched = new();
+        public readonly List<float> LineWidths = new();
+        public int Version;
+
+        // Characters grow wider with each font version, as a bake with the real glyphs would make them.
+        private float CharWidth => Version == 0 ? 5f : 20f;
+
+        public void Begin(Color clear) => LineWidths.Clear();
+        public void DrawQuad(Texture? texture, in RectF source, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Color color, BlendMode blend) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 pos, float size, Color color, bool bold) => LineWidths.Add(text.Length * CharWidth);
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size, bool bold) => new(text.Length * CharWidth, size);
+        public void RequireGlyphs(ReadOnlySpan<char> text) { }
+        public void Prefetch(Texture texture, bool beforeNextFrame) => Prefetched.Add((texture.Name, beforeNextFrame));
+        public int GlyphsVersion => Version;
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public void End() { }
+    }
+
+    private sealed class RecordingBackend : IBackend
+    {
+        public Recorder Recorder { get; } = new();
+        public string Name => "recorder";
+        public bool HasWindow => false;
+        public IRenderer Renderer => Recorder;
+        public IAudioBackend Audio { get; } = new SilentAudio();
+        public bool CloseRequested => false;
+        public bool Focused => true;
+        public float PollFrame(InputState input) => 1f / 60f;
+        public void Present() { }
+        public bool SaveScreenshot(string path) => false;
+        public void Dispose() { }
+    }
+
+    private static Scene SceneOn(RecordingBackend backend) =>
+        new(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
+
+    private static Sprite SpriteOf(string name) => Sprite.Of(new Texture(name, 32, 32, name + ".png"));
+
+    [Fact]
+    public void Prefetching_a_screen_asks_for_every_picture_under_it_hidden_parts_included()
+    {
+        var backend = new RecordingBackend();
+        var scene = SceneOn(backend);
+        SceneObject screen = null!;
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            screen = new SceneObject("Screen", canvas.Transform, rect: true);
+            new SceneObject("Icon", screen.Transform, rect: true).AddComponent<Image>().Sprite = SpriteOf("icon");
+            var hidden = new SceneObject("Hidden", screen.Transform);
+            hidden.AddComponent<SpriteRenderer>().Sprite = SpriteOf("prop");
+            hidden.SetActive(false);
+            new SceneObject("Empty", screen.Transform).AddComponent<SpriteRenderer>();
+            new SceneObject("Elsewhere").AddComponent<SpriteRenderer>().Sprite = SpriteOf("other");
+        });
+
+        PicturePrefetch.Under(screen, beforeNextFrame: true);
+
+        Assert.Equal([("prop", true), ("icon", true)], backend.Recorder.Prefetched.OrderByDescending(p => p.Name));
+    }
+
+    [Fact]
+    public void Text_measured_before_its_glyphs_were_baked_is_laid_out_again_once_they_are()
+    {
+        var backend = new RecordingBackend();
+        var scene = SceneOn(backend);
+        scene.Build(() =>
+        {
+            var canvas = new SceneObject("Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var label = new SceneObject("Label", canvas.Transform, rect: true);
+            label.RectTransform!.SizeDelta = new Vector2(100, 100);
+            var text = label.AddComponent<Text>();
+            text.Wrap = true;
+            text.Value = "aaaa aaaa";
+        });
+        scene.Run(1);
+        Assert.Single(backend.Recorder.LineWidths);
+
+        // Wider glyphs arrive: the two words no longer fit one line of 100.
+        backend.Recorder.Version++;
+        scene.Run(1);
+        Assert.Equal(2, backend.Recorder.LineWidths.Count);
+    }
+}
