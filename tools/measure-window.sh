@@ -40,11 +40,12 @@ launch_ms() {
 
 # Runs a program, sampling its VmHWM each second; prints the peak at 60 s and at the end, in MB.
 peak_mb() {
-  local pid t=0 at60=0 hwm=0
+  local pid now t=0 at60=0 hwm=0
   "$@" >/dev/null 2>&1 &
   pid=$!
   while kill -0 $pid 2>/dev/null; do
-    hwm=$(awk '/VmHWM/ { print int($2 / 1024) }' /proc/$pid/status 2>/dev/null || echo "$hwm")
+    now=$(awk '/VmHWM/ { print int($2 / 1024) }' /proc/$pid/status 2>/dev/null || true)
+    [ -n "$now" ] && hwm=$now
     [ $t -eq 60 ] && at60=$hwm
     sleep 1; t=$((t + 1))
   done

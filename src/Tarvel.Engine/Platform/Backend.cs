@@ -42,6 +42,12 @@ public interface IRenderer
     /// <summary>Makes sure the font can draw these characters (fonts need their code points up front).</summary>
     void RequireGlyphs(ReadOnlySpan<char> text);
 
+    /// <summary>Characters a text may show later (in another language): baked with their face's next bake.</summary>
+    void ExpectGlyphs(ReadOnlySpan<char> text) => RequireGlyphs(text);
+
+    /// <summary>Bakes the expected characters ahead, for a screen from which they can be asked for at a tap.</summary>
+    void PrepareExpectedGlyphs() { }
+
     /// <summary>Goes up whenever the fonts change, so text measured before must be measured again.</summary>
     int GlyphsVersion => 0;
 

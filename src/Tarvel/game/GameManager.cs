@@ -183,6 +183,8 @@ public sealed partial class GameManager : Component
         clsFXManager?.Clear();
         CheckDailyReward();
         IsDataReady = true;
+        // The saved language is known now: Chinese glyphs bake while the logo still shows.
+        if (UITexts.Chinese) Scene.Backend.Renderer.PrepareExpectedGlyphs();
         HideLogo();
         PlayMusic(clsSaveLoadManager.GetMusic());
         OnNetVerInitEnd(true);

@@ -186,12 +186,15 @@ internal static class ScreensResults
         var root = Full("WeaponUnlock", parent);
         var panel = root.SceneObject.AddComponent<WeaponUnlock>();
         Veil("Veil", root);
-        var rays = Picture("Rays", root, "rays", new Vector2(1200, 1200), new Vector2(0, 150), color: new Color(1f, 0.85f, 0.45f, 0.22f));
+        var rays = Picture("Rays", root, "rays", new Vector2(1200, 1200), new Vector2(0, 170), color: new Color(1f, 0.85f, 0.45f, 0.22f));
         rays.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Turn(24f);
         var ribbon = Picture("Ribbon", root, "ribbon", new Vector2(600, 150), new Vector2(0, 470), sliced: true).Rect;
         Caption("Title", ribbon, "weapon.title", 48, new Vector2(480, 70), new Vector2(0, 14));
-        Picture("Glow", root, "glow", new Vector2(520, 520), new Vector2(0, 150), color: new Color(1f, 0.95f, 0.75f, 0.55f));
-        var knife = Picture("KnifeImage", root, null, new Vector2(170, 400), new Vector2(0, 150));
+        Picture("Glow", root, "glow", new Vector2(520, 520), new Vector2(0, 170), color: new Color(1f, 0.95f, 0.75f, 0.55f));
+        // The float moves the picture within its holder, which keeps it whole above the description.
+        var holder = Node("Knife", root, new Vector2(170, 340), new Vector2(0, 170));
+        var knife = Picture("KnifeImage", holder, null, new Vector2(170, 340));
+        knife.PreserveAspect = true;
         knife.HideWithoutSprite = true;
         knife.SceneObject.AddComponent<Animator>().Controller = ScreensClips.Float(12f, 2.4f);
         panel.imgKnife = knife;
@@ -202,7 +205,8 @@ internal static class ScreensResults
         panel.txtInfo = info;
         WideButton("UseWeapon", root, "green", "tick", "weapon.use", new Vector2(400, 120), new Vector2(0, -360), panel.UseWeapon);
         var manager = gm.SceneObject.AddComponent<WeaponGetManager>();
-        RoundButton("WeaponUnlockClick", root, "red", "close", 90, new Vector2(-70, -70), manager.OnWeaponUnlockClick, TopRight);
+        // Under the way to use it, clear of the apple counter in the corner.
+        RoundButton("WeaponUnlockClick", root, "red", "close", 90, new Vector2(0, -500), manager.OnWeaponUnlockClick);
         manager.clsWeaponUnlock = panel;
         panel.clsWeaponGetManager = manager;
         root.SceneObject.SetActive(false);

@@ -34,12 +34,13 @@ public sealed class LocalText : Component
         Prepare();
     }
 
-    /// <summary>Both languages' glyphs are baked before the first frame that may need them.</summary>
+    /// <summary>The shown language's glyphs are baked now, the other's are kept for when a screen can switch to it.</summary>
     private void Prepare()
     {
         var gfx = Scene.Backend.Renderer;
-        gfx.RequireGlyphs(Make(0));
-        gfx.RequireGlyphs(Make(1));
+        int shown = UITexts.Language;
+        gfx.RequireGlyphs(Make(shown));
+        gfx.ExpectGlyphs(Make(1 - shown));
         Apply();
     }
 

@@ -7,7 +7,8 @@ namespace Tarvel.Engine;
 /// <summary>
 /// The game's fonts (<see cref="FontFaces"/>). Raylib bakes glyphs up front, so code points are gathered as texts
 /// ask for them and a worker bakes the faces again; the frame thread only uploads the new atlas, and a character
-/// waiting for its bake is left out of the frames in between. The wide face is baked only once a text needs it.
+/// waiting for its bake is left out of the frames in between. The wide face is baked only once a wide character is
+/// drawn or the expected glyphs are prepared (a screen that can switch the language, a Chinese player's start).
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -37,7 +38,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     private readonly FontFaces faces;
-    private readonly HashSet<int> latin = new(), wide = new();
+    private readonly HashSet<int> latin = new(), wide = new(), expected = new();
     private readonly Face regular, bold, cjk;
     private readonly BackgroundWorker worker = new("font baker");
     private readonly object sync = new();
@@ -52,7 +53,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         var regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
         regular = new Face(regularFile, latin);
         bold = new Face(resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile, latin);
-        cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide);
+        cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide) { Dirty = false };
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
@@ -70,8 +71,36 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 {
                     if (latin.Add(ch)) regular.Dirty = bold.Dirty = true;
                 }
-                else if (wide.Add(ch)) cjk.Dirty = true;
+                // The wide face bakes first when a wide character is drawn or expected glyphs are prepared.
+                else if (wide.Add(ch) && cjk.Loaded) cjk.Dirty = true;
             }
+        }
+    }
+
+    /// <summary>Keeps code points for later: they join the next bake of their face, or <see cref="PrepareExpected"/>.</summary>
+    public void Expect(ReadOnlySpan<char> text)
+    {
+        lock (sync)
+        {
+            foreach (var ch in text)
+                if (ch >= 32 && !char.IsSurrogate(ch) && !(FontFaces.IsWide(ch) ? wide : latin).Contains(ch)) expected.Add(ch);
+        }
+    }
+
+    public void PrepareExpected()
+    {
+        lock (sync)
+        {
+            foreach (var c in expected)
+            {
+                if (!FontFaces.IsWide((char)c))
+                {
+                    if (latin.Add(c)) regular.Dirty = bold.Dirty = true;
+                }
+                else if (wide.Add(c)) cjk.Dirty = true;
+            }
+            expected.Clear();
+            if (!cjk.Loaded && wide.Count > 0) cjk.Dirty = true;
         }
     }
 
@@ -92,6 +121,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
                 if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
                 face.Dirty = false;
+                // What may be asked for later comes along in the same bake.
+                foreach (var c in expected)
+                    if (FontFaces.IsWide((char)c) == (face == cjk)) face.Wanted.Add(c);
+                expected.RemoveWhere(c => FontFaces.IsWide((char)c) == (face == cjk));
                 points = new HashSet<int>(face.Wanted);
             }
             string file = face.File;
@@ -161,7 +194,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         var face = FaceOf(ch, isBold);
         if (face.Loaded && face.Baked.Contains(ch)) return face.Font;
-        return face.File == null || face.Failed ? RL.GetFontDefault() : null;
+        if (face.File == null || face.Failed) return RL.GetFontDefault();
+        // Needed now: the next frame starts a bake unless one is under way.
+        if (face.Job == null) lock (sync) face.Dirty = true;
+        return null;
     }
 
     /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>

@@ -163,6 +163,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void RequireGlyphs(ReadOnlySpan<char> text) => fonts.Require(text);
 
+    public void ExpectGlyphs(ReadOnlySpan<char> text) => fonts.Expect(text);
+
+    public void PrepareExpectedGlyphs() => fonts.PrepareExpected();
+
     public void Prefetch(Texture texture, bool beforeNextFrame) => textures.Prefetch(texture, beforeNextFrame);
 
     public void PushClip(RectF rect)

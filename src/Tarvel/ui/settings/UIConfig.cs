@@ -51,6 +51,8 @@ public sealed partial class UIConfig : AniUI
         Set(sldVibrate, rec.bVibrateOn);
         Set(sldRightHand, rec.bRightHandOn);
         Set(sldLanguage, rec.nLanguageSel == 0);
+        // The language switch is here: the other language's glyphs bake while the screen shows, not on the tap.
+        Scene.Backend.Renderer.PrepareExpectedGlyphs();
 
         var desk = Desktop.Settings;
         Set(sldFullScreen, Scene.Backend is IWindowControl w ? w.FullScreen : desk.FullScreen);
