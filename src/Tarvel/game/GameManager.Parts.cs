@@ -64,4 +64,6 @@ public sealed partial class GameManager
         clsTimeReward = screens.Rewards.Timed;
         clsUIReward = screens.Rewards.Gamble;
     }
+
+    internal void Attach(TestLvScript console) => objTestLvScript = console.SceneObject;
 }

@@ -21,7 +21,6 @@ internal static class ConsoleScene
     {
         var root = Canvas("TestLvScript", ConsoleOrder);
         var console = root.SceneObject.AddComponent<TestLvScript>();
-        gm.objTestLvScript = root.SceneObject;
         var rt = (RectTransform)root.Transform;
 
         var panel = Full("Console", rt);

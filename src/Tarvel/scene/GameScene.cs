@@ -21,7 +21,7 @@ public static class GameScene
             gm.Attach(screens);
             ServicesScene.Build(gm, scene.FindComponent<UIMain>()!.Transform);
             screens.Manager.lstGameBks.AddRange(BackgroundsScene.Build(res));
-            ConsoleScene.Build(gm, screens.Manager);
+            gm.Attach(ConsoleScene.Build(gm, screens.Manager));
             screens.Manager.TargetAndKnife = field.Root;
             screens.Manager.sTestLvScript = options.LevelScript;
             screens.Game.Screen.clsSpinPortal = field.Portal;

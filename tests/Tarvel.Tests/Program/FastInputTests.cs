@@ -9,13 +9,46 @@ public class FastInputTests
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport("libX11.so.6")] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, UIntPtr keysym);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, UIntPtr delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, UIntPtr delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);
 
     private const uint SpaceKeysym = 0x20;
 
     [SkippableFact]
-    public async Task A_key_tapped_between_two_frames_still_throws()
+    public Task A_key_tapped_between_two_frames_still_throws() => ThreeQuickTaps((display, _) =>
+    {
+        // Down and up in one go: both reach the window between two of its frames.
+        uint space = XKeysymToKeycode(display, SpaceKeysym);
+        XTestFakeKeyEvent(display, space, true, UIntPtr.Zero);
+        XTestFakeKeyEvent(display, space, false, UIntPtr.Zero);
+    });
+
+    [SkippableTheory]
+    // how long the button is held: not at all (both reach the window between two of its frames), or over frames
+    [InlineData(0)]
+    [InlineData(120)]
+    public Task A_click_counts_once_however_short(int heldMs) => ThreeQuickTaps((display, tap) =>
+    {
+        // The window opens 450 × 800 in the middle of the screen; 0.72 of its height down is the throwing area.
+        int x = XDisplayWidth(display, 0) / 2, y = XDisplayHeight(display, 0) / 2 + (int)(800 * 0.22f);
+        XTestFakeMotionEvent(display, -1, x + tap, y, UIntPtr.Zero);
+        XFlush(display);
+        Thread.Sleep(200);
+        XTestFakeButtonEvent(display, 1, true, UIntPtr.Zero);
+        if (heldMs > 0)
+        {
+            XFlush(display);
+            Thread.Sleep(heldMs);
+        }
+        XTestFakeButtonEvent(display, 1, false, UIntPtr.Zero);
+    });
+
+    /// <summary>Starts a game, and once it is on the game screen gives it three taps of the kind sent; each must throw.</summary>
+    private static async Task ThreeQuickTaps(Action<IntPtr, int> sendTap)
     {
         Skip.IfNot(ProgramRunner.HasDisplay, "needs a display (CI runs this under Xvfb)");
         var dir = ProgramRunner.TempDir();
@@ -28,25 +61,27 @@ public class FastInputTests
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var display = XOpenDisplay(IntPtr.Zero);
-        Skip.If(display == IntPtr.Zero, "no X display to send keys to");
+        Skip.If(display == IntPtr.Zero, "no X display to send input to");
         try
         {
             while (await p.StandardOutput.ReadLineAsync() is { } line)
                 if (line.Contains("\"tag\":\"GAME\"")) break;
-            uint space = XKeysymToKeycode(display, SpaceKeysym);
             int throws = 0;
+            _ = Task.Run(async () =>
+            {
+                while (await p.StandardOutput.ReadLineAsync() is { } line)
+                    if (line.Contains("\"ev\":\"throw\"")) Interlocked.Increment(ref throws);
+            });
             for (int tap = 1; tap <= 3; tap++)
             {
                 await Task.Delay(700);
-                // Down and up in one go: both reach the window between two of its frames.
-                XTestFakeKeyEvent(display, space, true, UIntPtr.Zero);
-                XTestFakeKeyEvent(display, space, false, UIntPtr.Zero);
+                sendTap(display, tap);
                 XFlush(display);
-                using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(5));
-                while (throws < tap && await p.StandardOutput.ReadLineAsync(wait.Token) is { } line)
-                    if (line.Contains("\"ev\":\"throw\"")) throws++;
+                for (int waited = 0; Volatile.Read(ref throws) < tap && waited < 5000; waited += 50) await Task.Delay(50);
             }
-            Assert.Equal(3, throws);
+            // Time for a tap counted twice to show.
+            await Task.Delay(1000);
+            Assert.Equal(3, Volatile.Read(ref throws));
         }
         finally
         {

@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly RaylibGamepad gamepad = new();
+    private readonly X11Clicks? quickClicks = X11Clicks.Open();
     private readonly string title;
     private readonly WindowPlacement? start;
     private readonly bool hidden, uncapped;
@@ -110,6 +111,14 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, held);
+        // A click pressed and released between two frames leaves the button as it was; the X server's report has it.
+        if (quickClicks != null)
+        {
+            int missed = quickClicks.TakeClicks(RL.IsWindowFocused() && RL.IsCursorOnScreen(), out bool stillHeld);
+            // The press seen now belongs to a click whose release came in just after the library's look.
+            if (input.PointerPressed && !stillHeld) missed--;
+            for (; missed > 0; missed--) input.Tap(mouse);
+        }
         input.Wheel = RL.GetMouseWheelMove();
         // Key presses come from the window's queue, so a key tapped between two frames still counts once.
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
@@ -155,6 +164,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
 
     public void Dispose()
     {
+        quickClicks?.Dispose();
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
