@@ -60,7 +60,8 @@ public sealed class AnimatorController
 /// <summary>A little state machine whose state the game can read by name; it runs the same headless.</summary>
 public sealed class Animator : Component
 {
-    private readonly List<string> pending = new();
+    // Room for a few triggers from the start, so the first trigger in play makes no garbage.
+    private readonly List<string> pending = new(4);
     private AnimState? state;
     private float clock;
 

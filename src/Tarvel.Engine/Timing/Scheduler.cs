@@ -18,7 +18,8 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private readonly List<Entry> entries = new();
+    // Room for the calls a busy scene has pending, so scheduling in play seldom grows the list.
+    private readonly List<Entry> entries = new(64);
     private readonly GameTime time;
     private long seq;
     private bool dispatching;

@@ -48,11 +48,7 @@ public sealed class FXManager : Component
     {
         StopFading();
         nCurIdx = SlowMotion.Deeper(nCurIdx);
-        StartRoutine(Chain(
-            ColorDeep(0.3f, sptBkColorMaskDeep_Hot),
-            FadeInTimeScale(0f),
-            FXTimeDelay(SlowMotion.LevelSeconds),
-            Call(ClearFX)));
+        RunItemEffect(sptBkColorMaskDeep_Hot, snowTint: null, SlowMotion.LevelSeconds);
     }
 
     public void OnSnowHit()
@@ -61,11 +57,7 @@ public sealed class FXManager : Component
         objFXSnow?.SetActive(true);
         var gm = GameManager.Inst;
         if (gm != null) gm.PlaySnd(clsCircleSpin?.Transform ?? Transform, SoundClip.IcyWind, 7f, 1f, 0f);
-        StartRoutine(Chain(
-            ColorDeep(0.3f, sptBkColorMaskDeep_Cold),
-            FadeInSnow(0f, sptBkColorMask_Cold),
-            FXTimeDelay(SlowMotion.SnowSeconds),
-            Call(ClearFX)));
+        RunItemEffect(sptBkColorMaskDeep_Cold, sptBkColorMask_Cold, SlowMotion.SnowSeconds);
     }
 
     /// <summary>The timed end of an effect: the look glides back to normal over 0.2 s.</summary>
@@ -142,9 +134,52 @@ public sealed class FXManager : Component
 
     // ---- timed routines; the fixed-step ones advance by the physics step each frame ----
 
-    private IEnumerator ColorDeep(float t, Color deep) => FadeTint(t, deep, fixedClock: true);
+    // ---- an item's effect: the tint deepens over 0.3 s, the level's look (or the snow's) comes at once, it holds,
+    // then ClearFX; one run at a time, its state kept here, so an item hit makes no garbage ----
 
-    /// <summary>The time scale and the tint of the current level, from where they are, over t on the fixed-step clock.</summary>
+    private const float DeepenTime = 0.3f;
+
+    private FrameSteps? itemEffect;
+    private Color deepTint, deepFrom;
+    private Color? snowTint;
+    private float holdSeconds, effectElapsed;
+    private int effectPhase;
+
+    private void RunItemEffect(Color deep, Color? snowTint, float hold)
+    {
+        (deepTint, this.snowTint, holdSeconds, effectPhase) = (deep, snowTint, hold, 0);
+        RunRoutine(itemEffect ??= new FrameSteps(StepItemEffect));
+    }
+
+    private bool StepItemEffect()
+    {
+        if (effectPhase == 0)
+        {
+            (deepFrom, effectElapsed, effectPhase) = (Tint, 0f, 1);
+        }
+        else if (effectPhase == 1) effectElapsed += GameTime.FixedStep;
+        if (effectPhase == 1)
+        {
+            if (effectElapsed < DeepenTime)
+            {
+                Tint = Color.Lerp(deepFrom, deepTint, effectElapsed / DeepenTime);
+                return true;
+            }
+            Tint = deepTint;
+            if (snowTint is { } snow) Tint = snow;
+            else
+            {
+                Time.TimeScale = SlowMotion.Levels[nCurIdx];
+                Tint = lstSptBkColorMask[nCurIdx];
+            }
+            (effectElapsed, effectPhase) = (0f, 2);
+        }
+        else effectElapsed += GameTime.FixedStep;
+        if (effectElapsed < holdSeconds) return true;
+        ClearFX();
+        return false;
+    }
+
     private IEnumerator FadeInTimeScale(float t)
     {
         TimeScaleFade? fade = null;
@@ -205,36 +240,5 @@ public sealed class FXManager : Component
         }
 
         public void Reset() { }
-    }
-
-    private IEnumerator FadeInSnow(float t, Color c) => FadeTint(t, c, fixedClock: false);
-
-    /// <summary>The tint from where it is to a colour over t, on the fixed-step clock or the frame clock.</summary>
-    private IEnumerator FadeTint(float t, Color to, bool fixedClock)
-    {
-        var from = Tint;
-        for (float elapsed = 0f; elapsed < t; elapsed += fixedClock ? GameTime.FixedStep : Time.DeltaTime)
-        {
-            Tint = Color.Lerp(from, to, elapsed / t);
-            yield return null;
-        }
-        Tint = to;
-    }
-
-    private static IEnumerator FXTimeDelay(float t)
-    {
-        for (float elapsed = 0f; elapsed < t; elapsed += GameTime.FixedStep) yield return null;
-    }
-
-    private static IEnumerator Call(Action a)
-    {
-        a();
-        yield break;
-    }
-
-    /// <summary>Runs steps one after another, each continuing the one before (its callback).</summary>
-    private static IEnumerator Chain(params IEnumerator[] steps)
-    {
-        foreach (var s in steps) yield return s;
     }
 }

@@ -44,11 +44,20 @@ public sealed partial class GameManager
     {
         Record.dicPlayerKnives[id] = 1;
         nAddNewWeapon = id;
-        GameEvents.Emit("knife_unlocked", ("id", id));
+        ReportKnifeWon(id);
     }
 
-    private IReadOnlyList<KnivesData> KnivesOfClass(int cls) =>
-        clsDBTabs.dicKnivesData.TryGetValue(cls, out var list) ? list : [];
+    private static void ReportKnifeWon(int id)
+    {
+        GameEvents.Emit("knife_unlocked", ("id", id));
+        GameEvents.Emit("reward", ("what", "knife"), ("amount", 1), ("id", id));
+    }
+
+    // A list, not an interface, so the loops over it make no garbage.
+    private List<KnivesData> KnivesOfClass(int cls) =>
+        clsDBTabs.dicKnivesData.TryGetValue(cls, out var list) ? list : NoKnives;
+
+    private static readonly List<KnivesData> NoKnives = [];
 
     /// <summary>The new knife from the unlock presentation goes into use.</summary>
     public void ChgKnifeFromWeaponUnlock(int id)
@@ -75,7 +84,7 @@ public sealed partial class GameManager
             return;
         }
         nAddNewWeapon = id;
-        GameEvents.Emit("knife_unlocked", ("id", id));
+        ReportKnifeWon(id);
         clsSaveLoadManager.Save();
         ShowWeaponUnlock(() => UpdateShopList());
     }
@@ -116,11 +125,11 @@ public sealed partial class GameManager
     public void StrToTagData()
     {
         var misc = clsSaveLoadManager.GetDicMisc();
-        foreach (int cls in TaggedClasses)
+        for (int i = 0; i < TaggedClasses.Length; i++)
         {
-            if (!misc.TryGetValue(TagKeyPrefix + cls.ToString(CultureInfo.InvariantCulture), out var text) || text.Length == 0) continue;
+            if (!misc.TryGetValue(TagKeys[i], out var text) || text.Length == 0) continue;
             foreach (var part in text.Split(','))
-                if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) AddTag(cls, id);
+                if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) AddTag(TaggedClasses[i], id);
         }
     }
 
@@ -128,14 +137,40 @@ public sealed partial class GameManager
     public void TagDataToStr()
     {
         var misc = clsSaveLoadManager.GetDicMisc();
-        foreach (int cls in TaggedClasses)
+        for (int i = 0; i < TaggedClasses.Length; i++)
         {
-            var key = TagKeyPrefix + cls.ToString(CultureInfo.InvariantCulture);
-            misc[key] = dicTagData != null && dicTagData.TryGetValue(cls, out var list)
-                ? string.Join(",", list.Select(id => id.ToString(CultureInfo.InvariantCulture)))
-                : "";
+            var key = TagKeys[i];
+            if (dicTagData == null || !dicTagData.TryGetValue(TaggedClasses[i], out var list))
+            {
+                misc[key] = "";
+                continue;
+            }
+            // A save in play makes no garbage: an entry is written anew only when its knives changed.
+            if (misc.TryGetValue(key, out var old) && Lists(old, list)) continue;
+            misc[key] = string.Join(",", list.Select(id => id.ToString(CultureInfo.InvariantCulture)));
         }
     }
+
+    /// <summary>Whether a tag entry lists these knife ids, in this order.</summary>
+    private static bool Lists(string text, List<int> ids)
+    {
+        Span<char> digits = stackalloc char[11];
+        var rest = text.AsSpan();
+        for (int i = 0; i < ids.Count; i++)
+        {
+            if (i > 0)
+            {
+                if (rest.Length == 0 || rest[0] != ',') return false;
+                rest = rest[1..];
+            }
+            ids[i].TryFormat(digits, out int n, provider: CultureInfo.InvariantCulture);
+            if (!rest.StartsWith(digits[..n])) return false;
+            rest = rest[n..];
+        }
+        return rest.Length == 0;
+    }
+
+    private static readonly string[] TagKeys = Array.ConvertAll(TaggedClasses, cls => TagKeyPrefix + cls.ToString(CultureInfo.InvariantCulture));
 
     public bool BtnKnivesTagShow() => dicTagData != null && dicTagData.Count > 0;
 

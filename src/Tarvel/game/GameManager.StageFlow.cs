@@ -244,6 +244,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>Offers a skip to the first stage of the current block, from stage 16 on, only when it reaches further.</summary>
+    private string? skipText;
+    private ClassicSkipEntry skipEntry;
+
     public void UpdateSkipData()
     {
         var misc = Record.dicMisc;
@@ -251,8 +254,9 @@ public sealed partial class GameManager
         int first = Stages.FirstOfBlock(Record.nStage);
         if (misc.TryGetValue(MiscKeys.ClassicSkipData, out var text))
         {
-            var old = ClassicSkipEntry.Parse(text);
-            if (first <= old.Stage || first <= nClassicSkipMinStage) return;
+            // The entry is read again only when it changed, so a lost game makes no garbage.
+            if (!ReferenceEquals(text, skipText)) (skipText, skipEntry) = (text, ClassicSkipEntry.Parse(text));
+            if (first <= skipEntry.Stage || first <= nClassicSkipMinStage) return;
         }
         else if (first <= nClassicSkipMinStage)
         {

@@ -209,7 +209,7 @@ public sealed class Knife : Component
         if (knifeRig == null)
         {
             // One body per knife for its whole life: switched off while the knife has none, so throws make no garbage.
-            kept ??= SceneObject.AddComponent<Rigidbody2D>();
+            kept ??= SceneObject.GetComponent<Rigidbody2D>() ?? SceneObject.AddComponent<Rigidbody2D>();
             kept.Velocity = Vector2.Zero;
             kept.AngularVelocity = 0f;
             kept.ContinuousCollision = false;

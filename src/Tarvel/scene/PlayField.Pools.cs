@@ -45,6 +45,8 @@ public static partial class PlayField
         var blade = Polygon(o, BladeOutline);
         var handle = Polygon(o, HandleOutline);
         handle.Enabled = false;
+        // The body every knife needs once thrown, made with it and off until then, so a first throw makes no garbage.
+        o.AddComponent<Rigidbody2D>().Enabled = false;
         var knife = o.AddComponent<Knife>();
         knife.nID = id;
         knife.bladeCol = blade;

@@ -197,6 +197,8 @@ public sealed class SDKMgr : Component
     public void OpenLeaderboardsuccess() => clsEventAnalytics?.RunEvent("leaderboard", "show", "done");
 
     /// <summary>Counts boss stages finished within two days of the record's first date, until it is settled.</summary>
+    private string? settledBossCount;
+
     private void CountBossKilled()
     {
         var misc = GameManager.Inst?.clsSaveLoadManager?.clsSaveData?.dicMisc;
@@ -209,8 +211,14 @@ public sealed class SDKMgr : Component
             OnMsgOut(nameof(SDKMgr), BossKilledTag + " OldPlayer" + old);
             return;
         }
+        // A settled count is read once: the boss stages after it make no garbage.
+        if (ReferenceEquals(text, settledBossCount)) return;
         var e = BossKilledIn2DaysEntry.Parse(text, now);
-        if (e.Flag != 0) return;
+        if (e.Flag != 0)
+        {
+            settledBossCount = text;
+            return;
+        }
         int days = (now - e.First).Days;
         int count = Saturating.Add(e.Count, 1);
         string tag;

@@ -60,11 +60,14 @@ public sealed class CircleRun : Component
         nodesUsed = 0;
         curLan = lan;
         fDRate = drate;
-        var statements = Statements(lan);
-        for (int i = 0; i < statements.Length; i++)
+        var rest = lan.AsSpan();
+        for (int i = 0; ; i++)
         {
-            var node = CreateLanNode(i, drate, statements[i]);
+            int end = rest.IndexOf(';');
+            var node = CreateLanNode(i, drate, end < 0 ? rest : rest[..end]);
             if (node != null) lstLanNodes.Add(node);
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
         }
         endHinder?.Invoke();
         StartChain();
@@ -114,59 +117,64 @@ public sealed class CircleRun : Component
     /// One statement: a motion statement comes back as a node, a placement acts at once. A statement whose token and
     /// field count match nothing, or whose numbers do not parse, is skipped (it keeps its number).
     /// </summary>
-    private LanNode? CreateLanNode(int idx, float drate, string[] f)
+    private LanNode? CreateLanNode(int idx, float drate, ReadOnlySpan<char> statement)
     {
-        string cmd = f[0];
+        // Read in place, field by field, so a stage's set-up makes no garbage; more fields than any statement has
+        // match nothing.
+        Span<Range> fields = stackalloc Range[6];
+        int n = statement.Split(fields, ',');
+        var cmd = statement[fields[0]];
         try
         {
-            switch (cmd, f.Length)
+            switch (n)
             {
-                case ("+", 4): return Node(idx, LanCommand.ClockWise, Float(f[1]), Float(f[2]), Speed(f[3], drate));
-                case ("-", 4): return Node(idx, LanCommand.AntiClockWise, Float(f[1]), Float(f[2]), Speed(f[3], drate));
-                case ("+c", 3): return Node(idx, LanCommand.ClockWiseConst, Float(f[1]), 0f, Speed(f[2], drate));
-                case ("-c", 3): return Node(idx, LanCommand.AntiClockWiseConst, Float(f[1]), 0f, Speed(f[2], drate));
-                case ("*", 3): return Node(idx, LanCommand.Stop, Float(f[1]), Float(f[2]), 0f);
-                case ("*c", 2): return Node(idx, LanCommand.StopConst, Float(f[1]), 0f, 0f);
-                case ("Fc", 2): return Node(idx, LanCommand.ForeConst, Float(f[1]), 0f, 0f);
-                case ("s", 3): return Node(idx, LanCommand.Swing, Float(f[1]), 0f, Speed(f[2], 1f));
-                case ("r", 2):
-                    var jump = Node(idx, LanCommand.Return, 0f, 0f, 0f);
-                    jump.nJump = Int(f[1]);
-                    return jump;
-                case ("kc", 2): aSetKnife?.Invoke(Int(f[1]), true); break;
-                case ("Kc", 2): aSetKnife?.Invoke(Int(f[1]), false); break;
-                case ("k", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), true); break;
-                case ("K", 3): aSetKnife?.Invoke(Draw(f[1], f[2]), false); break;
-                case ("hc", 3): aSetHinder?.Invoke(Int(f[1]), Int(f[2]), true); break;
-                case ("Hc", 3): aSetHinder?.Invoke(Int(f[1]), Int(f[2]), false); break;
-                case ("h", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), true); break;
-                case ("H", 4): aSetHinder?.Invoke(Int(f[1]), Draw(f[2], f[3]), false); break;
-                case ("cc", 2): GameManager.Inst?.SetCircleHP(Knives(Int(f[1]))); break;
-                case ("c", 3): GameManager.Inst?.SetCircleHP(Knives(Draw(f[1], f[2]))); break;
+                case 4 when cmd is "+": return Node(idx, LanCommand.ClockWise, Float(statement[fields[1]]), Float(statement[fields[2]]), Speed(idx, statement, statement[fields[3]], drate));
+                case 4 when cmd is "-": return Node(idx, LanCommand.AntiClockWise, Float(statement[fields[1]]), Float(statement[fields[2]]), Speed(idx, statement, statement[fields[3]], drate));
+                case 3 when cmd is "+c": return Node(idx, LanCommand.ClockWiseConst, Float(statement[fields[1]]), 0f, Speed(idx, statement, statement[fields[2]], drate));
+                case 3 when cmd is "-c": return Node(idx, LanCommand.AntiClockWiseConst, Float(statement[fields[1]]), 0f, Speed(idx, statement, statement[fields[2]], drate));
+                case 3 when cmd is "*": return Node(idx, LanCommand.Stop, Float(statement[fields[1]]), Float(statement[fields[2]]), 0f);
+                case 2 when cmd is "*c": return Node(idx, LanCommand.StopConst, Float(statement[fields[1]]), 0f, 0f);
+                case 2 when cmd is "Fc": return Node(idx, LanCommand.ForeConst, Float(statement[fields[1]]), 0f, 0f);
+                case 3 when cmd is "s": return Node(idx, LanCommand.Swing, Float(statement[fields[1]]), 0f, Speed(idx, statement, statement[fields[2]], 1f));
+                case 2 when cmd is "r":
+                    int jump = Int(statement[fields[1]]);
+                    var node = Node(idx, LanCommand.Return, 0f, 0f, 0f);
+                    node.nJump = jump;
+                    return node;
+                case 2 when cmd is "kc": aSetKnife?.Invoke(Int(statement[fields[1]]), true); break;
+                case 2 when cmd is "Kc": aSetKnife?.Invoke(Int(statement[fields[1]]), false); break;
+                case 3 when cmd is "k": aSetKnife?.Invoke(Draw(statement[fields[1]], statement[fields[2]]), true); break;
+                case 3 when cmd is "K": aSetKnife?.Invoke(Draw(statement[fields[1]], statement[fields[2]]), false); break;
+                case 3 when cmd is "hc": aSetHinder?.Invoke(Int(statement[fields[1]]), Int(statement[fields[2]]), true); break;
+                case 3 when cmd is "Hc": aSetHinder?.Invoke(Int(statement[fields[1]]), Int(statement[fields[2]]), false); break;
+                case 4 when cmd is "h": aSetHinder?.Invoke(Int(statement[fields[1]]), Draw(statement[fields[2]], statement[fields[3]]), true); break;
+                case 4 when cmd is "H": aSetHinder?.Invoke(Int(statement[fields[1]]), Draw(statement[fields[2]], statement[fields[3]]), false); break;
+                case 2 when cmd is "cc": GameManager.Inst?.SetCircleHP(Knives(idx, statement, Int(statement[fields[1]]))); break;
+                case 3 when cmd is "c": GameManager.Inst?.SetCircleHP(Knives(idx, statement, Draw(statement[fields[1]], statement[fields[2]]))); break;
             }
         }
         catch (BadNumber e)
         {
-            Log.Info($"script statement {idx} '{string.Join(',', f)}' skipped: '{e.Message}' is not a number");
+            Log.Info($"script statement {idx} '{statement}' skipped: '{e.Message}' is not a number");
         }
         return null;
+    }
 
-        int Knives(int n) => n <= MaxKnives ? n : Limit(n, MaxKnives, "knives");
+    private static int Knives(int idx, ReadOnlySpan<char> statement, int n) => n <= MaxKnives ? n : Limit(idx, statement, n, MaxKnives, "knives");
 
-        float Speed(string text, float rate)
-        {
-            float v = Float(text) * rate;
-            if (!float.IsFinite(v)) throw new BadNumber(text);
-            return MathF.Abs(v) <= MaxSpeed ? v : MathF.CopySign(Limit(v, MaxSpeed, "°/s"), v);
-        }
+    private static float Speed(int idx, ReadOnlySpan<char> statement, ReadOnlySpan<char> text, float rate)
+    {
+        float v = Float(text) * rate;
+        if (!float.IsFinite(v)) throw new BadNumber(text.ToString());
+        return MathF.Abs(v) <= MaxSpeed ? v : MathF.CopySign(Limit(idx, statement, v, MaxSpeed, "°/s"), v);
+    }
 
-        // Too big to play: the statement still acts, at the limit, and says so as a skipped one does.
-        T Limit<T>(T asked, T max, string what)
-        {
-            Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"script statement {idx} '{string.Join(',', f)}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
-            return max;
-        }
+    // Too big to play: the statement still acts, at the limit, and says so as a skipped one does.
+    private static T Limit<T>(int idx, ReadOnlySpan<char> statement, T asked, T max, string what)
+    {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"script statement {idx} '{statement}': {asked} {what} is more than the {max} a stage can take, {max} it is"));
+        return max;
     }
 
     private LanNode Node(int idx, LanCommand cmd, float min, float max, float speed)
@@ -176,18 +184,9 @@ public sealed class CircleRun : Component
         return node;
     }
 
-    // A stage's script is split once and its nodes are used again by later scripts, so a stage's set-up makes no garbage.
-    private readonly Dictionary<string, string[][]> splitScripts = new();
+    // Nodes are used again by later scripts, so a stage's set-up makes no garbage.
     private readonly List<LanNode> nodePool = new();
     private int nodesUsed;
-
-    /// <summary>A script's statements, each split into its fields.</summary>
-    private string[][] Statements(string lan)
-    {
-        if (!splitScripts.TryGetValue(lan, out var statements))
-            splitScripts[lan] = statements = Array.ConvertAll(lan.Split(';'), st => st.Split(','));
-        return statements;
-    }
 
     private LanNode NextNode()
     {
@@ -196,15 +195,15 @@ public sealed class CircleRun : Component
     }
 
     /// <summary>a, or an integer drawn from a up to b − 1 when a &lt; b.</summary>
-    private int Draw(string a, string b) => Random.Range(Int(a), Int(b));
+    private int Draw(ReadOnlySpan<char> a, ReadOnlySpan<char> b) => Random.Range(Int(a), Int(b));
 
     private sealed class BadNumber(string text) : Exception(text);
 
-    private static int Int(string s) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new BadNumber(s);
+    private static int Int(ReadOnlySpan<char> s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new BadNumber(s.ToString());
 
-    private static float Float(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new BadNumber(s);
+    private static float Float(ReadOnlySpan<char> s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new BadNumber(s.ToString());
 
     // ---- running ----
 

@@ -59,8 +59,10 @@ public sealed class HPProgress : Component
     private static void ShowCount(Text label, (int A, int B) n)
     {
         Span<char> text = stackalloc char[24];
-        text.TryWrite(CultureInfo.InvariantCulture, $"{n.A}/{n.B}", out int length);
-        label.SetChars(text[..length]);
+        n.A.TryFormat(text, out int a, provider: CultureInfo.InvariantCulture);
+        text[a] = '/';
+        n.B.TryFormat(text[(a + 1)..], out int b, provider: CultureInfo.InvariantCulture);
+        label.SetChars(text[..(a + 1 + b)]);
     }
 
     public bool SubVal(int n, bool smooth)

@@ -43,11 +43,11 @@ public sealed class UIGroup : Component
         CancelInvoke();
         Scene.Tweens.Kill(SceneObject);
         IsShow = true;
-        Action end = delay != 0 ? OnGroupShowEndDelay : OnGroupShowEnd;
+        Action end = delay != 0 ? showEndDelay ??= OnGroupShowEndDelay : showEnd ??= OnGroupShowEnd;
         switch (GroupShowMode)
         {
             case HideMode.Direct:
-                if (delay != 0) Invoke(OnGroupShowEndDelay, delay);
+                if (delay != 0) Invoke(showEndDelay ??= OnGroupShowEndDelay, delay);
                 else OnGroupShowEndDelay();
                 break;
             case HideMode.Move:
@@ -75,12 +75,12 @@ public sealed class UIGroup : Component
         IsShow = false;
         CancelInvoke();
         Scene.Tweens.Kill(SceneObject);
-        Action end = delay != 0 ? OnGroupHideEndDelay : OnGroupHideEnd;
+        Action end = delay != 0 ? hideEndDelay ??= OnGroupHideEndDelay : hideEnd ??= OnGroupHideEnd;
         switch (GroupHideMode)
         {
             case HideMode.Direct:
                 // Even without a delay the group goes at the next frame, not within the call.
-                Invoke(OnGroupHideEndDelay, delay);
+                Invoke(hideEndDelay ??= OnGroupHideEndDelay, delay);
                 break;
             case HideMode.Move:
                 Scene.Tweens.LocalMove(Transform, HidePos, ActionHideTime).SetEase(HideEaseType).SetDelay(delay).OnComplete(end);
@@ -124,6 +124,9 @@ public sealed class UIGroup : Component
         if (img != null) img.Color = c;
         else if (can != null) can.Alpha = c.A;
     }
+
+    // Kept delegates for the end handlers: a method group makes a new delegate at every use.
+    private Action? showEnd, showEndDelay, hideEnd, hideEndDelay;
 
     internal void OnGroupShowEnd()
     {

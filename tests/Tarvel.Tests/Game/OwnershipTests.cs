@@ -14,9 +14,11 @@ public class OwnershipTests
         Assert.All(due, id => Assert.True(g.GM.BtnKnivesItemTagShow(GameManager.ClsStage, id)));
         Assert.Equal(due.Last(), g.GM.nAddNewWeapon);
         Assert.Equal(due, g.EventsNamed("knife_unlocked").Select(e => (int)e["id"]!));
+        Assert.Equal(due, KnifeRewards(g));
 
         g.GM.CheckIfAddLevelKnife(9);
         Assert.Equal(-1, g.GM.nAddNewWeapon);
+        Assert.Equal(due, KnifeRewards(g));
     }
 
     [Fact]
@@ -63,7 +65,12 @@ public class OwnershipTests
         Assert.Equal(3, g.Record.dicPlayerKnives[knife.id]);
         Assert.Equal(knife.id, g.GM.nAddNewWeapon);
         Assert.Single(g.EventsNamed("knife_unlocked"));
+        Assert.Equal(new[] { knife.id }, KnifeRewards(g));
     }
+
+    /// <summary>The knives reported as rewards, one event each.</summary>
+    private static IEnumerable<int> KnifeRewards(GameFixture g) =>
+        g.EventsNamed("reward").Where(e => Equals(e["what"], "knife") && Equals(e["amount"], 1)).Select(e => (int)e["id"]!);
 
     [Fact]
     public void Putting_the_unlocked_knife_to_use_changes_the_knife_once()
