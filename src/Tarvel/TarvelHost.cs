@@ -12,5 +12,5 @@ public static class TarvelHost
     public static readonly HostSettings Settings = new(
         VirtualSize,
         [GameLayers.Knife, GameLayers.Circle, GameLayers.Hinder, GameLayers.Skill],
-        new FontFaces("Fonts/DejaVuSans", "Fonts/DejaVuSans-Bold", "Fonts/DroidSansFallbackFull"));
+        new FontFaces("Fonts/DejaVuSans", "Fonts/DejaVuSans-Bold", "Fonts/DroidSansFallbackFull", WideScale: 1.124f, WideRaise: 0.099f));
 }

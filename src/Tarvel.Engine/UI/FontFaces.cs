@@ -3,9 +3,10 @@ namespace Tarvel.Engine;
 /// <summary>
 /// The three font files (paths without extension) and which one draws a character: the Latin face (regular or
 /// bold) below the first CJK block, the wide CJK face from there on. The wide face has no bold cut, so bold wide
-/// text is emboldened.
+/// text is emboldened. Font files put different shares of their line height into the em, so the wide face is drawn
+/// WideScale times the asked size (both faces then have the same em) and lifted by WideRaise of the size (one baseline).
 /// </summary>
-public sealed record FontFaces(string Regular, string Bold, string Wide)
+public sealed record FontFaces(string Regular, string Bold, string Wide, float WideScale = 1f, float WideRaise = 0f)
 {
     public const string Extension = ".ttf";
 
@@ -19,4 +20,10 @@ public sealed record FontFaces(string Regular, string Bold, string Wide)
 
     /// <summary>The face file (without extension) that draws a character.</summary>
     public string FaceOf(char c, bool bold) => IsWide(c) ? Wide : bold ? Bold : Regular;
+
+    /// <summary>The size a character is drawn at when its text asks for size.</summary>
+    public float DrawnSize(char c, float size) => IsWide(c) ? size * WideScale : size;
+
+    /// <summary>How far above the text's top a character's enlarged glyph starts.</summary>
+    public float Lift(char c, float size) => IsWide(c) ? size * WideRaise : 0f;
 }

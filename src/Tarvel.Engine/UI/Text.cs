@@ -6,7 +6,8 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 
 /// <summary>
 /// A text label. Rich text understands colour tags "&lt;color=#RRGGBBAA&gt;…&lt;/color&gt;" (also #RRGGBB), nested.
-/// Lines break at "\n" and, with Wrap, at word ends (and between Chinese characters) to fit the rect width.
+/// Lines break at "\n" and, with Wrap, at word ends (and between Chinese characters, never before a closing mark)
+/// to fit the rect width.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -160,14 +161,29 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Closing marks that stay at the end of the line of the character before them, never start one.</summary>
+    private const string NoLineStart = "。，、！？；：）》」』】〉”’…·.,!?;:)]}\"'%";
+
+    /// <summary>The lines the text is laid out in at a width.</summary>
+    internal IEnumerable<string> LinesAt(IRenderer gfx, float width)
+    {
+        Layout(gfx, width);
+        foreach (var (s, l) in lines) yield return plain.Slice(s, l).ToString();
+    }
+
     private void WrapSegment(IRenderer gfx, int start, int length, float size, float width)
     {
         int end = start + length, lineStart = start, lastBreak = -1;
         for (int i = start; i < end; i++)
         {
             char c = plain.Span[i];
-            if (c == ' ' || FontFaces.IsWide(c)) lastBreak = c == ' ' ? i : i + 1;
-            if (gfx.MeasureText(plain.Span.Slice(lineStart, i - lineStart + 1), size, Bold).X <= width) continue;
+            if (c == ' ') lastBreak = i;
+            if (gfx.MeasureText(plain.Span.Slice(lineStart, i - lineStart + 1), size, Bold).X <= width)
+            {
+                // After a Chinese character that fits, unless a closing mark follows it.
+                if (FontFaces.IsWide(c) && (i + 1 >= end || NoLineStart.IndexOf(plain.Span[i + 1]) < 0)) lastBreak = i + 1;
+                continue;
+            }
             int cut = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
             lines.Add((lineStart, cut - lineStart));
             lineStart = cut < end && plain.Span[cut] == ' ' ? cut + 1 : cut;

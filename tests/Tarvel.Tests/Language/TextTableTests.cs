@@ -64,6 +64,23 @@ public partial class TextTableTests
     }
 
     [Fact]
+    public void The_wide_face_is_drawn_at_the_latin_em_on_the_latin_baseline()
+    {
+        var resources = Resources.ForApp();
+        var faces = TarvelHost.Settings.Fonts;
+        FontMetrics Of(string face) => FontMetrics.Read(resources.FindFile(face, FontFaces.Extension)!);
+        var latin = Of(faces.Regular);
+        var wide = Of(faces.Wide);
+        // One correction serves both Latin cuts.
+        Assert.Equal(latin, Of(faces.Bold));
+        float scale = latin.EmShare / wide.EmShare;
+        Assert.Equal(scale, faces.WideScale, 2);
+        Assert.Equal(wide.AscentShare * scale - latin.AscentShare, faces.WideRaise, 2);
+        Assert.Equal(12.5f, faces.DrawnSize('A', 12.5f));
+        Assert.Equal(10f * faces.WideScale, faces.DrawnSize('刀', 10f));
+    }
+
+    [Fact]
     public void The_font_check_sees_a_missing_glyph()
     {
         var resources = Resources.ForApp();

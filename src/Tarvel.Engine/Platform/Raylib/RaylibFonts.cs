@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         public readonly HashSet<int> Points = points;
     }
 
+    private readonly FontFaces faces;
     private readonly HashSet<int> latin = new(), wide = new(), expected = new();
     private readonly Face regular, bold, cjk;
     private readonly BackgroundWorker worker = new("font baker");
@@ -48,6 +49,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts(Resources resources, FontFaces faces)
     {
+        this.faces = faces;
         var regularFile = resources.FindFile(faces.Regular, FontFaces.Extension);
         regular = new Face(regularFile, latin);
         bold = new Face(resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile, latin);
@@ -201,9 +203,16 @@ internal sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Whether a character is drawn twice, side by side, because its face has no bold cut.</summary>
     public static bool Emboldened(char ch, bool isBold) => isBold && FontFaces.IsWide(ch);
 
+    /// <summary>The size a character of a text of that size is drawn at (the wide face is drawn larger).</summary>
+    public float DrawnSize(char ch, float size) => faces.DrawnSize(ch, size);
+
+    /// <summary>How far the character's glyph is lifted so that it shares the Latin face's baseline.</summary>
+    public float Lift(char ch, float size) => faces.Lift(ch, size);
+
     /// <summary>Horizontal advance of one character at a size in virtual pixels; an emboldened glyph is wider.</summary>
     public float Advance(char ch, float size, bool isBold)
     {
+        size = DrawnSize(ch, size);
         float extra = Emboldened(ch, isBold) ? size * FontFaces.EmboldenShare : 0f;
         if (FontFor(ch, isBold) is not { } font) return size * (FontFaces.IsWide(ch) ? 1f : 0.56f) + extra;
         int i = RL.GetGlyphIndex(font, ch);

@@ -141,11 +141,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             if (ch != ' ' && fonts.FontFor(ch, bold) is { } font)
             {
-                var w = ToWindow(new Vector2(x, pos.Y));
-                RL.DrawTextCodepoint(font, ch, w, size * scale, c);
+                float drawn = fonts.DrawnSize(ch, size);
+                var w = ToWindow(new Vector2(x, pos.Y - fonts.Lift(ch, size)));
+                RL.DrawTextCodepoint(font, ch, w, drawn * scale, c);
                 // The CJK face has no bold cut: a second pass a little to the right thickens the strokes.
                 if (RaylibFonts.Emboldened(ch, bold))
-                    RL.DrawTextCodepoint(font, ch, w + new Vector2(size * FontFaces.EmboldenShare * scale, 0), size * scale, c);
+                    RL.DrawTextCodepoint(font, ch, w + new Vector2(drawn * FontFaces.EmboldenShare * scale, 0), drawn * scale, c);
             }
             x += fonts.Advance(ch, size, bold);
         }

@@ -1,0 +1,18 @@
+namespace Tarvel.Engine.Tests.Rendering;
+
+public class TextWrapTests
+{
+    // The null renderer measures a Chinese character as 10 wide at size 10, a Latin one (quotes too) as 5.6, a space 3.2.
+    [Theory]
+    [InlineData("\"切得了洋葱，也扎得进木桩。\"", 138f, new[] { "\"切得了洋葱，也扎得进木", "桩。\"" })]
+    [InlineData("也扎得进木桩。", 65f, new[] { "也扎得进木", "桩。" })]
+    [InlineData("也扎得进木桩。", 70f, new[] { "也扎得进木桩。" })]
+    [InlineData("一二三，四五", 30f, new[] { "一二", "三，四", "五" })]
+    [InlineData("一二三四", 25f, new[] { "一二", "三四" })]
+    [InlineData("one two three", 30f, new[] { "one", "two", "three" })]
+    public void Lines_break_between_words_and_chinese_characters_but_never_before_a_closing_mark(string value, float width, string[] expected)
+    {
+        var text = new Text { Value = value, FontSize = 10, Wrap = true };
+        Assert.Equal(expected, text.LinesAt(new NullRenderer(), width));
+    }
+}
