@@ -30,10 +30,20 @@ public sealed class BgCommon : BgBase
             nCurIdx = save.nDefaultBgIdx;
             misc[MiscKeys.CommonBkIdx] = MiscNumber.ToText(nCurIdx);
         }
-        nCurIdx = Math.Max(0, Math.Min(nCurIdx, lstSprite.Count - 1));
+        nCurIdx = Within(nCurIdx);
         ShowPicture();
         ShowFestive();
         base.InitMe();
+    }
+
+    private int Within(int idx) => Math.Max(0, Math.Min(idx, lstSprite.Count - 1));
+
+    /// <summary>Starts loading the picture the record asks for, while the logo still covers the screen.</summary>
+    public void PrefetchStored()
+    {
+        var save = GM.clsSaveLoadManager;
+        int idx = save.GetDicMisc().TryGetValue(MiscKeys.CommonBkIdx, out var text) && MiscNumber.TryParse(text, out int stored) ? stored : save.nDefaultBgIdx;
+        if (lstSprite.Count > 0 && lstSprite[Within(idx)] is { } picture) Scene.Backend.Renderer.Prefetch(picture.Texture);
     }
 
     /// <summary>The next picture, back to the first after the last; kept in the record at once.</summary>

@@ -183,8 +183,13 @@ public sealed partial class GameManager : Component
         clsFXManager?.Clear();
         CheckDailyReward();
         IsDataReady = true;
-        // The saved language is known now: Chinese glyphs bake while the logo still shows.
+        // The saved language and knife are known now: their glyphs and pictures load while the logo still shows.
         if (UITexts.Chinese) Scene.Backend.Renderer.PrepareExpectedGlyphs();
+        if (HasScreens)
+        {
+            if (clsUIManager.CurKnife is { } showcase) PicturePrefetch.Under(showcase);
+            foreach (var bg in clsUIManager.lstGameBks.OfType<BgCommon>()) bg.PrefetchStored();
+        }
         HideLogo();
         PlayMusic(clsSaveLoadManager.GetMusic());
         OnNetVerInitEnd(true);

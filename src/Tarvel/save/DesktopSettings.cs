@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarvel.Engine;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tarvel;
 
@@ -36,12 +37,8 @@ public sealed class DesktopSettings
     [JsonIgnore]
     public string? Folder { get; private set; }
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    /// <summary>Reading and writing made at build time: the settings are read before the window opens.</summary>
+    private static JsonTypeInfo<DesktopSettings> Json => DesktopSettingsJson.Default.DesktopSettings;
 
     /// <summary>The settings of a data folder; whatever is wrong with the file is put right and written back.</summary>
     public static DesktopSettings Load(string folder)
@@ -82,7 +79,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>The mode as a lower-case word; a word that names no mode reads as the break, the rest of the file still counts.</summary>
-    private sealed class BreakModeText : JsonConverter<BreakMode>
+    internal sealed class BreakModeText : JsonConverter<BreakMode>
     {
         public override BreakMode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
             reader.TokenType == JsonTokenType.String && Enum.TryParse<BreakMode>(reader.GetString(), ignoreCase: true, out var m)
@@ -127,3 +124,8 @@ public sealed class DesktopSettings
         }
     }
 }
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, WriteIndented = true,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(DesktopSettings))]
+internal sealed partial class DesktopSettingsJson : JsonSerializerContext;
