@@ -1,9 +1,8 @@
-using System.Collections;
 using Tarvel.Engine;
 
 namespace Tarvel;
 
-/// <summary>A sprite that turns to a random angle, fades out and removes itself.</summary>
+/// <summary>A sprite that turns to a random angle, fades out and removes itself (or goes back to its idle ones).</summary>
 public sealed class SRFadeOut : Component
 {
     public bool bDelay;
@@ -12,27 +11,58 @@ public sealed class SRFadeOut : Component
     public Color cFadeColor = Color.White;
     public SpriteRenderer? comSR;
 
+    /// <summary>Where it goes once faded, to be used again; without one it is destroyed.</summary>
+    public Stack<SRFadeOut>? Idle { get; set; }
+
+    // A sprite used again starts as a new one: its own turn and colour. The fade's state is kept here.
+    private bool prepared;
+    private System.Numerics.Quaternion firstTurn;
+    private Color firstColor, fadeFrom;
+    private float fadeElapsed;
+    private FrameSteps? fading;
+    private Action? startFade;
+
     public void InitMe()
     {
         comSR ??= SceneObject.GetComponent<SpriteRenderer>();
+        if (!prepared)
+        {
+            prepared = true;
+            firstTurn = Transform.LocalRotation;
+            firstColor = comSR?.Color ?? Color.White;
+        }
+        else
+        {
+            Transform.LocalRotation = firstTurn;
+            if (comSR != null) comSR.Color = firstColor;
+        }
         cFadeColor = cFadeColor.WithAlpha(0f);
         Transform.Rotate(System.Numerics.Vector3.UnitZ, Random.Range(0f, 360f));
-        if (bDelay) Invoke(StartFade, fDelay);
+        if (bDelay) Invoke(startFade ??= StartFade, fDelay);
         else StartFade();
     }
 
-    private void StartFade() => StartRoutine(Fade());
-
-    private IEnumerator Fade()
+    private void StartFade()
     {
-        var start = comSR?.Color ?? Color.White;
-        float elapsed = 0f;
-        while (elapsed < fLifeTime)
+        (fadeFrom, fadeElapsed) = (comSR?.Color ?? Color.White, 0f);
+        RunRoutine(fading ??= new FrameSteps(Fade));
+    }
+
+    private bool Fade()
+    {
+        if (fadeElapsed < fLifeTime)
         {
-            if (comSR != null) comSR.Color = Color.Lerp(start, cFadeColor, elapsed / fLifeTime);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            if (comSR != null) comSR.Color = Color.Lerp(fadeFrom, cFadeColor, fadeElapsed / fLifeTime);
+            fadeElapsed += Time.DeltaTime;
+            return true;
         }
-        SceneObject.Destroy();
+        if (Idle == null)
+        {
+            SceneObject.Destroy();
+            return false;
+        }
+        SceneObject.SetActive(false);
+        Idle.Push(this);
+        return false;
     }
 }

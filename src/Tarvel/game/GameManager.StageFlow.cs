@@ -86,13 +86,18 @@ public sealed partial class GameManager
             }
         }
         else nBossID++;
-        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, (s0, s1, s2) =>
-        {
-            clsSkillManager.ShowSkill(s0, s1, s2);
-            InitCircleSpin(Record.nStage - 1);
-            SpawnKnife();
-            canThrowKnife = true;
-        });
+        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, beginStage ??= BeginStage);
+    }
+
+    private Action<int, int, int>? beginStage;
+
+    /// <summary>The stage begins with the knife's skills: the target is laid out and the first knife comes.</summary>
+    private void BeginStage(int s0, int s1, int s2)
+    {
+        clsSkillManager.ShowSkill(s0, s1, s2);
+        InitCircleSpin(Record.nStage - 1);
+        SpawnKnife();
+        canThrowKnife = true;
     }
 
     // ---- the end of a stage ----

@@ -18,6 +18,7 @@ public sealed class EmitKnives : Component
     public float fForce = 1f;
     public float fLifeTime = 2f;
     public Template? preCrack;
+    public List<Sprite?> lstCrackLooks = new();
     public Transform? comCracks;
     public int nPlaySndID = SoundClip.KnifeVolley;
     public Animator? comAni;
@@ -34,10 +35,7 @@ public sealed class EmitKnives : Component
         if (preKnife != null)
         {
             for (int i = 0; i < nKnifeNum; i++)
-            {
-                var fly = Scene.Instantiate(preKnife, source).GetComponent<KnifeFly>();
-                fly?.InitMe(source.Position, fSRadius, target.Position, fTRadius, fForce, fLifeTime, this);
-            }
+                TakeFly(source)?.InitMe(source.Position, fSRadius, target.Position, fTRadius, fForce, fLifeTime, this);
         }
         Invoke(fxEnd ??= FxEnd, fLifeTime);
     }
@@ -57,12 +55,45 @@ public sealed class EmitKnives : Component
         actCB?.Invoke();
     }
 
-    /// <summary>A crack in the glass at a world point; it fades out by itself.</summary>
+    /// <summary>A crack in the glass at a world point, in one of the looks; it fades out by itself.</summary>
     public void CreatCrack(Vector3 pos)
     {
         if (preCrack == null) return;
-        var crack = Scene.Instantiate(preCrack, comCracks);
+        var crack = TakeCrack();
+        if (crack == null) return;
+        if (lstCrackLooks.Count > 0 && crack.comSR != null) crack.comSR.Sprite = lstCrackLooks[Random.Range(0, lstCrackLooks.Count)];
         crack.Transform.Position = pos;
-        crack.GetComponent<SRFadeOut>()?.InitMe();
+        crack.InitMe();
+    }
+
+    // Knives and cracks that are done wait here, switched off, for the next volley: a volley makes no garbage.
+    private readonly Stack<KnifeFly> idleFlies = new();
+    private readonly Stack<SRFadeOut> idleCracks = new();
+
+    private KnifeFly? TakeFly(Transform source)
+    {
+        if (idleFlies.TryPop(out var fly))
+        {
+            fly.Transform.SetParent(source, false);
+            fly.Transform.SetAsLastSibling();
+            fly.SceneObject.SetActive(true);
+            return fly;
+        }
+        fly = Scene.Instantiate(preKnife!, source).GetComponent<KnifeFly>();
+        if (fly != null) fly.Idle = idleFlies;
+        return fly;
+    }
+
+    private SRFadeOut? TakeCrack()
+    {
+        if (idleCracks.TryPop(out var crack))
+        {
+            crack.Transform.SetAsLastSibling();
+            crack.SceneObject.SetActive(true);
+            return crack;
+        }
+        crack = Scene.Instantiate(preCrack!, comCracks).GetComponent<SRFadeOut>();
+        if (crack != null) crack.Idle = idleCracks;
+        return crack;
     }
 }

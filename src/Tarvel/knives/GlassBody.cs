@@ -19,6 +19,14 @@ public sealed class GlassBody : Component
 
     private bool hit;
 
+    /// <summary>Still and before the glass again, as a new body is.</summary>
+    public void Ready()
+    {
+        Velocity = Vector3.Zero;
+        IsKinematic = false;
+        hit = false;
+    }
+
     /// <summary>A one-time push: the velocity changes by force ÷ mass.</summary>
     public void AddForce(Vector3 force) => Velocity += force / Mass;
 

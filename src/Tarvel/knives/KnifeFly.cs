@@ -19,21 +19,44 @@ public sealed class KnifeFly : Component
     public SpriteRenderer? comMR;
     public Vector3 v3Force;
 
+    /// <summary>Where the knife goes once it has faded, to fly in a later volley; without one it is destroyed.</summary>
+    public Stack<KnifeFly>? Idle { get; set; }
+
     private float baseScale = 1f;
+    private bool prepared;
+    private Color shownTint;
+    private Material? mat;
+    private Action<Vector3>? onCollision;
+    private Action<Color>? onFade;
 
     public void InitMe(Vector3 fpos, float fr, Vector3 tpos, float tr, float force, float lifetime, EmitKnives ek)
     {
         comRig ??= SceneObject.GetComponent<GlassBody>();
         comMR ??= SceneObject.GetComponent<SpriteRenderer>();
         clsEmitKnives = ek;
-        baseScale = Transform.LocalScale.X;
+        // A knife flying again starts as a new one: its own size and its unfaded tint.
+        if (!prepared)
+        {
+            prepared = true;
+            baseScale = Transform.LocalScale.X;
+            mat = comMR?.Material;
+            shownTint = mat?.Tint ?? Color.White;
+            onCollision = OnCollision;
+            onFade = c => mat!.SetColor("_Color", c);
+        }
+        else
+        {
+            Transform.LocalScale = new Vector3(baseScale, baseScale, baseScale);
+            mat?.SetColor("_Color", shownTint);
+            comRig?.Ready();
+        }
         Transform.Position = fpos + Random.InsideUnitSphere() * fr;
         Invoke(delMe ??= DelMe, lifetime);
         var aim = tpos + new Vector3(Random.InsideUnitDisc() * tr, 0f);
         LookAt(aim);
         var d = aim - Transform.Position;
         v3Force = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) * force : Vector3.Zero;
-        if (comRig != null) comRig.Collided = OnCollision;
+        if (comRig != null) comRig.Collided = onCollision;
         Invoke(spawn ??= Spawn, Random.Range(0f, 0.2f));
         Look();
     }
@@ -58,17 +81,28 @@ public sealed class KnifeFly : Component
 
     private void FadeOut()
     {
-        var mat = comMR?.Material;
         if (mat == null)
         {
             DelMe();
             return;
         }
         var from = mat.Tint;
-        Scene.Tweens.Value(SceneObject, from, from.WithAlpha(0f), 1f, c => mat.SetColor("_Color", c)).OnComplete(DelMe);
+        Scene.Tweens.Value(SceneObject, from, from.WithAlpha(0f), 1f, onFade!).OnComplete(delMe ??= DelMe);
     }
 
-    private void DelMe() => SceneObject.Destroy();
+    private void DelMe()
+    {
+        if (Idle == null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        if (!SceneObject.ActiveSelf) return;
+        CancelInvoke();
+        Scene.Tweens.Kill(SceneObject);
+        SceneObject.SetActive(false);
+        Idle.Push(this);
+    }
 
     protected override void LateUpdate() => Look();
 

@@ -25,7 +25,8 @@ public static partial class PlayField
         emit.comTarget.LocalPosition = VolleyTarget;
         emit.comCracks = new SceneObject("Cracks", o.Transform).Transform;
         emit.preKnife = VolleyKnifeTemplate(res);
-        emit.preCrack = GlassCrackTemplate(res);
+        emit.lstCrackLooks = Pictures(res, "Graphic/Mark/glass_crack_", 3);
+        emit.preCrack = GlassCrackTemplate(emit.lstCrackLooks[0]);
 
         // The play field darkens while the knives fly.
         var dim = new SceneObject("Dim", o.Transform);
@@ -58,12 +59,12 @@ public static partial class PlayField
         });
     }
 
-    private static Template GlassCrackTemplate(Resources res)
+    /// <summary>A crack in the screen's glass; the volley gives each crack one of the looks as it appears.</summary>
+    private static Template GlassCrackTemplate(Sprite? look)
     {
-        var looks = Pictures(res, "Graphic/Mark/glass_crack_", 3);
         return new Template("GlassCrack", o =>
         {
-            var picture = Picture(o, looks[o.Scene.Random.Range(0, looks.Count)], Order.GlassCrack);
+            var picture = Picture(o, look, Order.GlassCrack);
             o.AddComponent<SRFadeOut>().comSR = picture;
         });
     }

@@ -24,10 +24,33 @@ public class VolleyTests
         Assert.InRange((endFrame - start) / 60f, 2f, 2f + 1.5f / 60f);
         int cracks = f.Game.EventsNamed("sound").Count(e => Equals(e["clip"], nameof(GameManager.sndGlassCrack)));
         Assert.InRange(cracks, 1, 6);
-        Assert.Equal(0, emit.comSource.ChildCount);
-        Assert.Equal(0, emit.comCracks!.ChildCount);
+        // Done, the knives and cracks wait switched off for the next volley.
+        Assert.Equal(0, Shown(emit.comSource));
+        Assert.Equal(0, Shown(emit.comCracks!));
         Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], PlayField.VolleySound));
         Assert.Equal("Hidden", emit.comAni!.CurrentState);
+    }
+
+    private static int Shown(Tarvel.Engine.Transform t) => t.Children.Count(c => c.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void The_next_volley_flies_the_same_knives_again_each_as_a_new_one()
+    {
+        using var f = new PlayFieldFixture();
+        var emit = f.GM.clsEmitKnives;
+        emit.Emit(null);
+        var first = emit.comSource!.SceneObject.GetComponentsInChildren<KnifeFly>();
+        float scale = first[0].Transform.LocalScale.X;
+        f.Game.RunSeconds(4f);
+        emit.Emit(null);
+        var again = emit.comSource.SceneObject.GetComponentsInChildren<KnifeFly>();
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        Assert.All(again, k =>
+        {
+            Assert.False(k.comRig!.IsKinematic);
+            Assert.Equal(scale, k.Transform.LocalScale.X, 2f);
+            Assert.Equal(1f, k.comMR!.Material!.Tint.A);
+        });
     }
 
     [Fact]

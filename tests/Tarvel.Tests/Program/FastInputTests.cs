@@ -58,6 +58,8 @@ public class FastInputTests
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), "--events", "--seed", "1", "--frames", "3000",
                      "--input", input, "--data-dir", Path.Combine(dir, "data") })
             psi.ArgumentList.Add(a);
+        // The game is killed at the end; a killed runtime cannot remove its diagnostic pipes from the temp folder.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var display = XOpenDisplay(IntPtr.Zero);
