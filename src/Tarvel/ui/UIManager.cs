@@ -186,6 +186,12 @@ public sealed class UIManager : Component
             dlg.OnClickOK(0);
             return;
         }
+        // The rating prompt goes as its "later" answer takes it.
+        if (GM.clsInGameRating is { IsShown: true } rating)
+        {
+            rating.OnRemindMeLate();
+            return;
+        }
         // The red-or-black game closes as its close button does: only once the pot is empty.
         if (GM.clsUIReward is { } reward && reward.SceneObject.ActiveSelf)
         {
@@ -193,7 +199,9 @@ public sealed class UIManager : Component
             return;
         }
         if (IsUIShow(AniUITag.GAME)) OnShowMainFromGame();
-        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL) || IsUIShow(AniUITag.CONFIG) || IsUIShow(AniUITag.LEADERBOARD)) OnShowUIMain();
+        else if (IsUIShow(AniUITag.CHALLENGES_LOST) || IsUIShow(AniUITag.CHALLENGES_WIN)) OnShowUIChallengesSel();
+        else if (IsUIShow(AniUITag.SHOP) || IsUIShow(AniUITag.CHALLENGES_SEL) || IsUIShow(AniUITag.CONFIG) || IsUIShow(AniUITag.LEADERBOARD)
+                 || IsUIShow(AniUITag.PLAYLOST)) OnShowUIMain();
     }
 
     private void OnThrowKey()

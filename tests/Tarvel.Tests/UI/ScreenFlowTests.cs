@@ -97,6 +97,45 @@ public class ScreenFlowTests
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
     }
 
+    public static TheoryData<string, string> BackScreens => new()
+    {
+        { "the loss screen", "MAIN" },
+        { "a challenge's defeat", "CHALLENGES_SEL" },
+        { "a challenge's victory", "CHALLENGES_SEL" },
+        { "the rating prompt", "MAIN" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackScreens))]
+    public void Escape_goes_back_from_a_result_screen_or_the_rating_prompt(string screen, string after)
+    {
+        using var p = new Play.PlayFixture();
+        var g = p.Game;
+        switch (screen)
+        {
+            case "the loss screen":
+                Results.LossScreenTests.LoseAt(p, 10001, 3);
+                break;
+            case "the rating prompt":
+                g.GM.clsUIManager.OnShowUIMain();
+                g.RunSeconds(1f);
+                g.GM.clsInGameRating!.ShowMe();
+                break;
+            default:
+                g.GM.nBossID = 0;
+                g.GM.SetStage(3);
+                if (screen == "a challenge's defeat") g.GM.clsUIManager.OnShowUIChallengesLost();
+                else g.GM.clsUIManager.OnShowUIChallengesVictory();
+                break;
+        }
+        g.RunSeconds(1f);
+        g.Key(Key.Escape);
+        g.RunSeconds(1f);
+        Assert.True(g.GM.clsUIManager.IsUIShow(Enum.Parse<AniUITag>(after)), $"{screen}: Esc leads to {string.Join(", ", g.EventsNamed("screen").Select(e => e["tag"]))}");
+        Assert.False(g.GM.clsUITopDlg.SceneObject.ActiveSelf);
+        Assert.False(g.GM.clsInGameRating!.IsShown);
+    }
+
     [Fact]
     public void Escape_on_the_menu_does_nothing()
     {
