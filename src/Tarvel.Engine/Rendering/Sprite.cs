@@ -22,7 +22,7 @@ public sealed class Texture
     /// <summary>The PNG it comes from, or null for a texture made in code.</summary>
     public string? File { get; }
 
-    /// <summary>The backend's own object (a GPU texture); null headless or before the first draw.</summary>
+    /// <summary>The backend's own record of the picture (its GPU copy); null headless or before it is first asked for.</summary>
     public object? Handle { get; set; }
 
     /// <summary>Alpha 0..1 at a pixel (y from the top); 1 when the texture has no file to read.</summary>

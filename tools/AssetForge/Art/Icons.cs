@@ -185,7 +185,12 @@ public static class Icons
     {
         var body = Minus(Ink.RoundRect(42, 14, 44, 100, 10), Ink.RoundRect(49, 26, 30, 70, 3));
         var p = Union(body, Ink.Circle(64, 104, 4));
-        if (!on) return Union(p, Cross2(64, 64, 30));
+        if (!on)
+        {
+            // A slash across the phone, as on the music icon; a cross inside its frame read as an hourglass.
+            var slash = new SKPath(); slash.MoveTo(20, 18); slash.LineTo(108, 110);
+            return Union(Minus(p, Stroked(new SKPath(slash), 22)), Stroked(slash, 10));
+        }
         var w = new SKPath();
         w.MoveTo(28, 40); w.LineTo(20, 52); w.LineTo(28, 64); w.LineTo(20, 76); w.LineTo(28, 88);
         w.MoveTo(100, 40); w.LineTo(108, 52); w.LineTo(100, 64); w.LineTo(108, 76); w.LineTo(100, 88);
