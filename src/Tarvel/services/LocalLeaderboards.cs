@@ -39,10 +39,12 @@ public sealed class LocalLeaderboards
     /// <summary>The best result of a board, or 0.</summary>
     public long Best(string board) => Top(board) is { Count: > 0 } l ? l[0].Score : 0;
 
-    /// <summary>Records a result; false for an unknown board or when the file could not be written.</summary>
+    /// <summary>Records a result; false for an unknown board or when the file could not be written. A result of 0 or
+    /// less is nothing reached (the screen sends the record's values even before a first game) and is not kept.</summary>
     public bool Report(string board, long score, DateTime when)
     {
         if (Array.IndexOf(Boards, board) < 0) return false;
+        if (score <= 0) return true;
         if (!boards.TryGetValue(board, out var list)) boards[board] = list = new List<LeaderboardEntry>();
         if (list.Exists(e => e.Score == score)) return true;
         list.Add(new LeaderboardEntry(score, when));
@@ -80,7 +82,7 @@ public sealed class LocalLeaderboards
                 if (!doc.TryGetValue(board, out var stored) || stored == null) continue;
                 var list = new List<LeaderboardEntry>();
                 foreach (var s in stored)
-                    if (s != null && SaveDate.TryParse(s.when, out var when) && !list.Exists(e => e.Score == s.score))
+                    if (s != null && s.score > 0 && SaveDate.TryParse(s.when, out var when) && !list.Exists(e => e.Score == s.score))
                         list.Add(new LeaderboardEntry(s.score, when));
                 list.Sort(static (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.When.CompareTo(b.When));
                 if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);

@@ -106,6 +106,20 @@ public sealed class LocalServicesTests
         Assert.Equal(new[] { LocalLeaderboards.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_result_of_nothing_reached_is_never_kept_as_a_best_run()
+    {
+        var dir = ProgramRunner.TempDir();
+        var boards = new LocalLeaderboards(dir);
+        foreach (var board in LocalLeaderboards.Boards) Assert.True(boards.Report(board, 0, Day));
+        Assert.False(File.Exists(Path.Combine(dir, LocalLeaderboards.FileName)));
+        Assert.True(boards.Report(LocalLeaderboards.HighScore, 5, Day));
+        Assert.True(boards.Report(LocalLeaderboards.HighScore, -3, Day));
+        File.WriteAllText(Path.Combine(dir, LocalLeaderboards.FileName),
+            File.ReadAllText(Path.Combine(dir, LocalLeaderboards.FileName)).Replace("]", $",{{\"score\":0,\"when\":\"{SaveDate.ToText(Day)}\"}}]"));
+        Assert.Equal(new long[] { 5 }, new LocalLeaderboards(dir).Top(LocalLeaderboards.HighScore).Select(e => e.Score));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"HighScore\":[{\"score\":5,\"when\":\"yesterday\"},null]}")]

@@ -72,7 +72,7 @@ public class LeaderboardScreenTests
         using var again = new GameFixture(dataDir: dir).Start();
         Open(again);
         Assert.Equal("300", Rows(again)[0].Value);
-        Assert.Equal(4, Rows(again).Count);
+        Assert.Equal(3, Rows(again).Count);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class LeaderboardScreenTests
     }
 
     [Fact]
-    public void The_screen_announces_itself_and_an_empty_board_says_so_until_the_values_are_in()
+    public void The_screen_announces_itself_and_a_board_with_nothing_played_stays_empty()
     {
         using var g = new GameFixture().Start();
         g.RunSeconds(1.5f);
@@ -103,9 +103,10 @@ public class LeaderboardScreenTests
         Assert.Contains(g.EventsNamed("screen"), e => Equals(e["tag"], "LEADERBOARD"));
         Assert.True(Board(g).txtEmpty.SceneObject.ActiveSelf);
         Assert.Empty(Rows(g));
+        // The record's values go in as the screen opens; a fresh player's zeros are no run to list.
         g.RunSeconds(0.5f);
-        Assert.False(Board(g).txtEmpty.SceneObject.ActiveSelf);
-        Assert.Equal("0", Rows(g).Single().Value);
+        Assert.True(Board(g).txtEmpty.SceneObject.ActiveSelf);
+        Assert.Empty(Rows(g));
         g.Key(Key.Escape);
         g.RunSeconds(1f);
         Assert.True(g.GM.clsUIManager.IsUIShow(AniUITag.MAIN));
