@@ -4,7 +4,7 @@ using Tarvel.Tests.UI;
 
 namespace Tarvel.Tests.Language;
 
-public class LanguageSwitchTests
+public partial class LanguageSwitchTests
 {
     private static Text Label(GameFixture g, string path) =>
         g.Scene.Find(path)?.GetComponent<Text>() ?? throw new InvalidOperationException($"no label {path}");
@@ -119,6 +119,30 @@ public class LanguageSwitchTests
         }
         Assert.Empty(strays);
     }
+
+    [Fact]
+    public void A_game_played_in_chinese_through_its_screens_shows_no_english_word()
+    {
+        using var g = new GameFixture(args: ["--autoplay"]).Start();
+        Switch(g, 1);
+        var strays = new SortedSet<string>();
+        g.Host.FrameStarting += frame =>
+        {
+            if (frame % 20 != 0) return;
+            foreach (var root in g.Scene.Roots)
+                foreach (var t in root.SceneObject.GetComponentsInChildren<Text>())
+                    // The version label is a build name, the same in every language.
+                    if (t.SceneObject.GetComponent<GVersion>() == null && LatinWord().IsMatch(t.PlainText))
+                        strays.Add($"{Path(t.Transform)} shows \"{t.PlainText}\"");
+        };
+        g.Host.Run(20000);
+        var screens = g.EventsNamed("screen").Select(e => e["tag"]).ToHashSet();
+        Assert.Superset(new HashSet<object?> { "GAME", "CONTINUE", "BOSS_DEFEATED", "PLAYLOST" }, screens);
+        Assert.Empty(strays);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("[A-Za-z]{2,}")]
+    private static partial System.Text.RegularExpressions.Regex LatinWord();
 
     private static string Path(Transform t) => t.Parent == null ? t.SceneObject.Name : Path(t.Parent) + "/" + t.SceneObject.Name;
 }

@@ -47,7 +47,8 @@ internal sealed class RaylibTextures : IDisposable
     public void Prefetch(Texture texture, bool beforeNextFrame)
     {
         if (EntryOf(texture) is not { } e || e.Failed) return;
-        if (e.Gpu.Id == 0) Request(e, beforeNextFrame);
+        // One decode at a time per picture: a second would overwrite the first's pixels before they are uploaded.
+        if (e.Gpu.Id == 0 && !e.Queued) Request(e, beforeNextFrame);
         if (beforeNextFrame && e.Gpu.Id == 0) awaited.Add(e);
         // A prefetched picture is in use: it is not released before its screen had time to show it.
         e.LastDrawn = Stopwatch.GetTimestamp();
@@ -135,8 +136,9 @@ internal sealed class RaylibTextures : IDisposable
         }
         e.Decoded = image;
         e.DecodedMipmapped = mipmaps;
-        decoded.Enqueue(e);
+        // Done first: the frame thread takes from the queue only what is done.
         e.Done.Set();
+        decoded.Enqueue(e);
     }
 
     private void Upload(Entry e)
