@@ -44,12 +44,15 @@ public sealed partial class DBTabs
     /// <summary>Knives on the target at the end of a stage, pre-placed ones included, before the ±1 draw.</summary>
     public static int StageBase(int stage) => stage < 35 ? stage / Stages.BlockSize + 10 : 16;
 
+    // Kept between stages: composing a stage makes only its script's string.
+    private readonly StringBuilder scriptText = new(256);
+
     private string ComposeStageScript(int stage)
     {
         int k = DifficultyKey(stage);
         var rotates = dicCircleRotates[Clamp(k, dicCircleRotates.Count)];
         int n = SegmentCount(stage);
-        var sb = new StringBuilder(256);
+        var sb = scriptText.Clear();
         for (int i = 0; i < n; i++) sb.Append(rotates[Random.Range(0, rotates.Count)].rotate_script);
         sb.Append("r,0;");
         var layouts = dicCircleObjs[Clamp(k, dicCircleObjs.Count)];

@@ -10,6 +10,7 @@ public sealed partial class GameManager
     private Action? doShowChallengesVictoryUI;
     private Action? doNextStage;
     private Action? doLeaveGame;
+    private Action? nextStage;
 
     /// <summary>Speed factor of the classic mode: +0.05 per block of five stages, at most 1.5.</summary>
     public static float ClassicDrate(int stage) => Math.Min(1f + stage / Stages.BlockSize * 0.05f, 1.5f);
@@ -130,7 +131,7 @@ public sealed partial class GameManager
     public void DoNextStage()
     {
         ClearKnife();
-        ShowWeaponUnlock(NextStage);
+        ShowWeaponUnlock(nextStage ??= NextStage);
     }
 
     public void DoShowBossDefeatedUI()
