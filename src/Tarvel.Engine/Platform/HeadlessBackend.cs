@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Tarvel.Engine;
 
 /// <summary>No window, no GPU, no sound device: a fixed 60 Hz clock, as fast as the CPU allows.</summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend(IRenderer? renderer = null) : IBackend
 {
     public string Name => "headless";
     public bool HasWindow => false;
-    public IRenderer Renderer { get; } = new NullRenderer();
+    /// <summary>Draws nothing unless a renderer is handed in (tests hand in one that records).</summary>
+    public IRenderer Renderer { get; } = renderer ?? new NullRenderer();
     public IAudioBackend Audio { get; } = new SilentAudio();
     public bool CloseRequested => false;
     public bool Focused => true;

@@ -18,20 +18,6 @@ public class FilledBarTests
         public void End() { }
     }
 
-    private sealed class LoggingBackend : IBackend
-    {
-        public QuadLog Log { get; } = new();
-        public string Name => "log";
-        public bool HasWindow => false;
-        public IRenderer Renderer => Log;
-        public IAudioBackend Audio { get; } = new SilentAudio();
-        public bool CloseRequested => false;
-        public bool Focused => true;
-        public float PollFrame(InputState input) => 1f / 60f;
-        public void Present() { }
-        public bool SaveScreenshot(string path) => false;
-        public void Dispose() { }
-    }
 
     [Theory]
     // fill amount, direction: the drawn bar keeps its 20 pixel round ends and ends where the fill does
@@ -40,8 +26,8 @@ public class FilledBarTests
     [InlineData(0.6f, FillMethod.Vertical)]
     public void A_filled_bar_with_kept_ends_shrinks_whole_instead_of_being_cut(float amount, FillMethod method)
     {
-        var backend = new LoggingBackend();
-        var scene = new Scene(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
+        var log = new QuadLog();
+        var scene = new Scene(new Services(new HeadlessBackend(log), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
         bool across = method == FillMethod.Horizontal;
         // A 144 × 40 pill whose 20 px ends are kept (sideways), or its upright twin.
         var texture = new Texture("pill", across ? 144 : 40, across ? 40 : 144);
@@ -61,7 +47,7 @@ public class FilledBarTests
         });
         scene.Run(1);
 
-        var quads = backend.Log.Quads;
+        var quads = log.Quads;
         Assert.Equal(3, quads.Count);
         float Length((RectF Source, Vector2 TopLeft, Vector2 BottomRight) q) =>
             across ? q.BottomRight.X - q.TopLeft.X : MathF.Abs(q.BottomRight.Y - q.TopLeft.Y);

@@ -52,31 +52,17 @@ public class PictureLoadingTests
         public void End() { }
     }
 
-    private sealed class RecordingBackend : IBackend
-    {
-        public Recorder Recorder { get; } = new();
-        public string Name => "recorder";
-        public bool HasWindow => false;
-        public IRenderer Renderer => Recorder;
-        public IAudioBackend Audio { get; } = new SilentAudio();
-        public bool CloseRequested => false;
-        public bool Focused => true;
-        public float PollFrame(InputState input) => 1f / 60f;
-        public void Present() { }
-        public bool SaveScreenshot(string path) => false;
-        public void Dispose() { }
-    }
 
-    private static Scene SceneOn(RecordingBackend backend) =>
-        new(new Services(backend, new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
+    private static Scene SceneOn(Recorder recorder) =>
+        new(new Services(new HeadlessBackend(recorder), new Resources([]), new DeviceInfo(Path.GetTempPath(), false, "0"), 1, TestScene.Host));
 
     private static Sprite SpriteOf(string name) => Sprite.Of(new Texture(name, 32, 32, name + ".png"));
 
     [Fact]
     public void Prefetching_a_screen_asks_for_every_picture_under_it_hidden_parts_included()
     {
-        var backend = new RecordingBackend();
-        var scene = SceneOn(backend);
+        var recorder = new Recorder();
+        var scene = SceneOn(recorder);
         SceneObject screen = null!;
         scene.Build(() =>
         {
@@ -93,14 +79,14 @@ public class PictureLoadingTests
 
         PicturePrefetch.Under(screen, beforeNextFrame: true);
 
-        Assert.Equal([("prop", true), ("icon", true)], backend.Recorder.Prefetched.OrderByDescending(p => p.Name));
+        Assert.Equal([("prop", true), ("icon", true)], recorder.Prefetched.OrderByDescending(p => p.Name));
     }
 
     [Fact]
     public void Text_measured_before_its_glyphs_were_baked_is_laid_out_again_once_they_are()
     {
-        var backend = new RecordingBackend();
-        var scene = SceneOn(backend);
+        var recorder = new Recorder();
+        var scene = SceneOn(recorder);
         scene.Build(() =>
         {
             var canvas = new SceneObject("Canvas", rect: true);
@@ -112,11 +98,11 @@ public class PictureLoadingTests
             text.Value = "aaaa aaaa";
         });
         scene.Run(1);
-        Assert.Single(backend.Recorder.LineWidths);
+        Assert.Single(recorder.LineWidths);
 
         // Wider glyphs arrive: the two words no longer fit one line of 100.
-        backend.Recorder.Version++;
+        recorder.Version++;
         scene.Run(1);
-        Assert.Equal(2, backend.Recorder.LineWidths.Count);
+        Assert.Equal(2, recorder.LineWidths.Count);
     }
 }
