@@ -40,6 +40,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly FontFaces faces;
     private readonly HashSet<int> latin = new(), wide = new(), expected = new();
     private readonly Face regular, bold, cjk;
+    private readonly Face[] faceList;
     private readonly BackgroundWorker worker = new("font baker");
     private readonly object sync = new();
     private int size;
@@ -54,6 +55,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         regular = new Face(regularFile, latin);
         bold = new Face(resources.FindFile(faces.Bold, FontFaces.Extension) ?? regularFile, latin);
         cjk = new Face(resources.FindFile(faces.Wide, FontFaces.Extension), wide) { Dirty = false };
+        faceList = [regular, bold, cjk];
         for (int c = 32; c < 127; c++) latin.Add(c);
         for (int c = 160; c < 256; c++) latin.Add(c);
         foreach (var c in "–—‘’“”•…→←↑↓★☆✓✔✕×÷·") latin.Add(c);
@@ -108,7 +110,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public void ReloadIfNeeded(float scale)
     {
         size = Math.Clamp((int)MathF.Round(72f * scale / 16f) * 16, 32, 128);
-        foreach (var face in new[] { regular, bold, cjk })
+        foreach (var face in faceList)
         {
             if (face.Job is { IsCompleted: true } job)
             {
@@ -127,12 +129,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 expected.RemoveWhere(c => FontFaces.IsWide((char)c) == (face == cjk));
                 points = new HashSet<int>(face.Wanted);
             }
-            string file = face.File;
-            int at = size;
-            var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);
-            worker.Post(() => done.SetResult(BakeOn(file, points, at)), isUrgent: false);
-            face.Job = done.Task;
+            StartBake(face, points);
         }
+    }
+
+    // Apart from the frame's loop, so that its closure is made only when a bake starts.
+    private void StartBake(Face face, HashSet<int> points)
+    {
+        string file = face.File!;
+        int at = size;
+        var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);
+        worker.Post(() => done.SetResult(BakeOn(file, points, at)), isUrgent: false);
+        face.Job = done.Task;
     }
 
     // On the worker: the glyphs and their atlas, all in memory; nothing here touches the GPU.
@@ -231,7 +239,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public void Dispose()
     {
         worker.Dispose();
-        foreach (var face in new[] { regular, bold, cjk })
+        foreach (var face in faceList)
         {
             if (face.Job is { IsCompleted: true } job && job.Result.Glyphs != null)
             {
