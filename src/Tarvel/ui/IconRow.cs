@@ -15,6 +15,7 @@ public abstract class IconRow : Component
     public const string HiddenState = "Hidden";
 
     protected readonly List<Animator> icons = new();
+    private readonly Stack<Animator> spares = new();
 
     public int nMax;
     public int nCur;
@@ -49,6 +50,14 @@ public abstract class IconRow : Component
             return;
         }
         Truncate(count);
+        while (icons.Count < count && spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            spare.SceneObject.SetActive(true);
+            // Where a fresh copy would go: after the row's icons, before the other put-away ones.
+            spare.Transform.SetSiblingIndex(Transform.ChildCount - 1 - spares.Count);
+            icons.Add(spare);
+        }
         foreach (var a in icons)
         {
             a.ResetTrigger(HideTrigger);
@@ -62,13 +71,16 @@ public abstract class IconRow : Component
         }
     }
 
-    /// <summary>Destroys the icons from index count on.</summary>
+    /// <summary>Puts the icons from index count on away, hidden after the row's icons, for a longer row to use again.</summary>
     protected void Truncate(int count)
     {
         for (int i = icons.Count - 1; i >= count; i--)
         {
-            icons[i].SceneObject.Destroy();
+            var icon = icons[i];
             icons.RemoveAt(i);
+            icon.SceneObject.SetActive(false);
+            icon.Transform.SetAsLastSibling();
+            spares.Push(icon);
         }
     }
 

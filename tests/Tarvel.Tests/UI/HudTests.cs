@@ -134,6 +134,27 @@ public class HudTests
     }
 
     [Fact]
+    public void A_longer_column_after_a_shorter_one_uses_the_put_away_knives_again_in_column_order()
+    {
+        using var g = InGame();
+        var column = Hud(g).clsPlayerKnives;
+        g.GM.SetCircleHP(5);
+        var made = column.lstKnives.ToList();
+        g.GM.SetCircleHP(2);
+        Hud(g).SubPlayerKnife(2);
+        g.Run(20);
+        g.GM.SetCircleHP(5);
+        g.Run(20);
+        Assert.Equal(made.ToHashSet(), column.lstKnives.ToHashSet());
+        Assert.All(Enumerable.Range(0, 5), i =>
+        {
+            Assert.True(column.IsPresent(i));
+            Assert.True(column.lstKnives[i].SceneObject.ActiveSelf);
+            Assert.Equal(4 - i, column.lstKnives[i].Transform.GetSiblingIndex());
+        });
+    }
+
+    [Fact]
     public void The_column_never_goes_below_empty_or_beyond_full()
     {
         using var g = InGame();
