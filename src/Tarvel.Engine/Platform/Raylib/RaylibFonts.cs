@@ -117,25 +117,30 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 face.Job = null;
                 Swap(face, job.Result);
             }
-            HashSet<int> points;
+            bool due;
             lock (sync)
             {
                 bool stale = face.Dirty || face.Loaded && face.BakedSize != size;
-                if (face.Job != null || !stale || face.File == null || face.Failed || face.Wanted.Count == 0) continue;
-                face.Dirty = false;
-                // What may be asked for later comes along in the same bake.
-                foreach (var c in expected)
-                    if (FontFaces.IsWide((char)c) == (face == cjk)) face.Wanted.Add(c);
-                expected.RemoveWhere(c => FontFaces.IsWide((char)c) == (face == cjk));
-                points = new HashSet<int>(face.Wanted);
+                due = face.Job == null && stale && face.File != null && !face.Failed && face.Wanted.Count > 0;
             }
-            StartBake(face, points);
+            if (due) StartBake(face);
         }
     }
 
-    // Apart from the frame's loop, so that its closure is made only when a bake starts.
-    private void StartBake(Face face, HashSet<int> points)
+    // Apart from the frame's loop, so that its closures are made only when a bake starts.
+    private void StartBake(Face face)
     {
+        HashSet<int> points;
+        lock (sync)
+        {
+            face.Dirty = false;
+            // What may be asked for later comes along in the same bake.
+            bool isWide = face == cjk;
+            foreach (var c in expected)
+                if (FontFaces.IsWide((char)c) == isWide) face.Wanted.Add(c);
+            expected.RemoveWhere(c => FontFaces.IsWide((char)c) == isWide);
+            points = new HashSet<int>(face.Wanted);
+        }
         string file = face.File!;
         int at = size;
         var done = new TaskCompletionSource<Bake>(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -28,6 +28,11 @@ internal sealed class RaylibTextures : IDisposable
         public bool Queued, Failed;
         public long LastDrawn;
 
+        // Set by the frame thread before the decode is posted, read by the worker; one decode at a time.
+        public float LoadScale;
+        public bool LoadMipmaps;
+        public Action? DecodeJob;
+
         // Written by the worker, read by the frame thread after Done.
         public RlImage Decoded;
         public bool DecodedMipmapped;
@@ -118,16 +123,18 @@ internal sealed class RaylibTextures : IDisposable
     {
         e.Queued = true;
         e.Done.Reset();
-        string file = e.Owner.File!;
-        bool mipmaps = e.WantMipmaps;
-        float scale = ScaleOf(e.Owner);
-        worker.Post(() => Decode(e, file, scale, mipmaps), urgent);
+        e.LoadMipmaps = e.WantMipmaps;
+        e.LoadScale = ScaleOf(e.Owner);
+        // One job per picture, made once: a picture loaded again after its release makes no garbage.
+        worker.Post(e.DecodeJob ??= () => Decode(e), urgent);
     }
 
     // On the worker: nothing here touches the GPU.
-    private void Decode(Entry e, string file, float scale, bool mipmaps)
+    private void Decode(Entry e)
     {
-        var image = RL.LoadImage(file);
+        float scale = e.LoadScale;
+        bool mipmaps = e.LoadMipmaps;
+        var image = RL.LoadImage(e.Owner.File!);
         if (RL.IsImageValid(image))
         {
             int w = Math.Max(1, (int)MathF.Round(image.Width * scale)), h = Math.Max(1, (int)MathF.Round(image.Height * scale));
