@@ -37,10 +37,19 @@ public sealed partial class DBTabs
     /// <summary>A new array: the three avatar colours and the key colour; four whites for an unknown id.</summary>
     public Color[] GetBossAvatarColors(int bossid)
     {
+        var colours = new Color[AvatarColours];
+        GetBossAvatarColors(bossid, colours);
+        return colours;
+    }
+
+    public const int AvatarColours = 4;
+
+    /// <summary>The same colours written into the first four places of into, which a stage's set-up keeps.</summary>
+    public void GetBossAvatarColors(int bossid, Span<Color> into)
+    {
         var b = FindBoss(bossid);
-        return b == null
-            ? [Color.White, Color.White, Color.White, Color.White]
-            : [b.avatarcolor_0, b.avatarcolor_1, b.avatarcolor_2, b.keycolor];
+        if (b == null) into[..AvatarColours].Fill(Color.White);
+        else (into[0], into[1], into[2], into[3]) = (b.avatarcolor_0, b.avatarcolor_1, b.avatarcolor_2, b.keycolor);
     }
 
     public string GetLvScript(int bossid) => FindBoss(bossid)?.lv_script ?? "";

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Tarvel;
@@ -16,7 +15,10 @@ public sealed partial class DBTabs
     public const string FirstStage6Clockwise = "+c,3,130;+c,1,100;" + BonusPlacements;
 
     /// <summary>The full script of classic stage index stage (the player's stage number minus one).</summary>
-    public string GetStageScript(int stage)
+    public string GetStageScript(int stage) => StageScript(stage).ToString();
+
+    /// <summary>The same script in place: a composed one is read from characters kept for the next stage's.</summary>
+    public ReadOnlySpan<char> StageScript(int stage)
     {
         if (dicStageRotates.TryGetValue(stage, out var handmade))
         {
@@ -44,10 +46,11 @@ public sealed partial class DBTabs
     /// <summary>Knives on the target at the end of a stage, pre-placed ones included, before the ±1 draw.</summary>
     public static int StageBase(int stage) => stage < 35 ? stage / Stages.BlockSize + 10 : 16;
 
-    // Kept between stages: composing a stage makes only its script's string.
+    // Kept between stages: composing a stage makes no garbage.
     private readonly StringBuilder scriptText = new(256);
+    private char[] scriptChars = new char[256];
 
-    private string ComposeStageScript(int stage)
+    private ReadOnlySpan<char> ComposeStageScript(int stage)
     {
         int k = DifficultyKey(stage);
         var rotates = dicCircleRotates[Clamp(k, dicCircleRotates.Count)];
@@ -58,8 +61,10 @@ public sealed partial class DBTabs
         var layouts = dicCircleObjs[Clamp(k, dicCircleObjs.Count)];
         var layout = layouts[Random.Range(0, layouts.Count)];
         sb.Append(layout.obj_script);
-        sb.Append("cc,").Append(HitPoints(stage, layout).ToString(CultureInfo.InvariantCulture));
-        return sb.ToString();
+        sb.Append("cc,").Append(HitPoints(stage, layout));
+        if (scriptChars.Length < sb.Length) scriptChars = new char[Math.Max(sb.Length, 2 * scriptChars.Length)];
+        sb.CopyTo(0, scriptChars, sb.Length);
+        return scriptChars.AsSpan(0, sb.Length);
     }
 
     /// <summary>Knives to land: base minus the pre-placed ones, ±1, at least the items meant to be hit, at least 1.</summary>

@@ -44,10 +44,13 @@ public sealed partial class GameManager
         });
     }
 
+    // The boss's colours for the target, kept: the target copies them as a stage is set up.
+    private readonly Color[] stageColours = new Color[DBTabs.AvatarColours];
+
     /// <summary>Lays out the target for a stage (counted from 0).</summary>
     public void InitCircleSpin(int stage)
     {
-        string script;
+        ReadOnlySpan<char> script;
         float drate;
         if (IsChallengeMode)
         {
@@ -56,10 +59,11 @@ public sealed partial class GameManager
         }
         else
         {
-            script = clsDBTabs.GetStageScript(stage);
+            script = clsDBTabs.StageScript(stage);
             drate = ClassicDrate(stage);
         }
-        clsCircleSpin.InitMe(nBossID, clsDBTabs.GetBossSprite(nBossID), clsDBTabs.GetBossAvatarColors(nBossID), stage, script, drate);
+        clsDBTabs.GetBossAvatarColors(nBossID, stageColours);
+        clsCircleSpin.InitMe(nBossID, clsDBTabs.GetBossSprite(nBossID), stageColours, stage, script, drate);
         GameEvents.Emit("stage_start", ("stage", Record.nStage), ("boss", IsBossStage), ("mode", ModeName));
     }
 
@@ -284,7 +288,12 @@ public sealed partial class GameManager
             Scene.Safe(cb, "after the weapon unlock");
             return;
         }
-        int id = nAddNewWeapon;
+        PresentNewWeaponThen(nAddNewWeapon, cb);
+    }
+
+    // Apart from ShowWeaponUnlock, so a stage with no knife won makes no closure.
+    private void PresentNewWeaponThen(int id, Action? cb)
+    {
         void Closed()
         {
             if (id is 19 or 20) ShowRatingUI();

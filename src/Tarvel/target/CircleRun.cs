@@ -19,7 +19,12 @@ public sealed class CircleRun : Component
     public Action<int, bool>? aSetKnife;
     public Action<int, int, bool>? aSetHinder;
     public Quaternion quaternionStart = Quaternion.Identity;
-    public string curLan = "";
+    // The running script's characters, kept for its log lines: a composed script comes in a buffer used again.
+    private char[] curLanChars = new char[256];
+    private int curLanLength;
+
+    /// <summary>The running script (a string made as it is read).</summary>
+    public string curLan => new(curLanChars, 0, curLanLength);
     public float fDRate = 1f;
 
     /// <summary>The most knives a stage can ask for: the target's bar counts them in two digits.</summary>
@@ -49,7 +54,7 @@ public sealed class CircleRun : Component
     // ---- public operations ----
 
     /// <summary>Parses and places at once, then starts the motion from the start orientation. Replaces any running script.</summary>
-    public void RunLan(float drate, string lan, Action<int, bool>? setKnife, Action<int, int, bool>? setHinder, Action? endHinder)
+    public void RunLan(float drate, ReadOnlySpan<char> lan, Action<int, bool>? setKnife, Action<int, int, bool>? setHinder, Action? endHinder)
     {
         Transform.Rotation = quaternionStart;
         aSetKnife = setKnife;
@@ -58,9 +63,11 @@ public sealed class CircleRun : Component
         StopAllRoutines();
         lstLanNodes.Clear();
         nodesUsed = 0;
-        curLan = lan;
+        if (curLanChars.Length < lan.Length) curLanChars = new char[Math.Max(lan.Length, 2 * curLanChars.Length)];
+        lan.CopyTo(curLanChars);
+        curLanLength = lan.Length;
         fDRate = drate;
-        var rest = lan.AsSpan();
+        var rest = lan;
         for (int i = 0; ; i++)
         {
             int end = rest.IndexOf(';');
@@ -278,7 +285,7 @@ public sealed class CircleRun : Component
     {
         if (++returnHops > lstLanNodes.Count)
         {
-            Log.Info($"script '{curLan}': Return loop without a timed statement, the target stops");
+            Log.Info($"script '{curLanChars.AsSpan(0, curLanLength)}': Return loop without a timed statement, the target stops");
             return;
         }
         cb(node.nJump);

@@ -69,7 +69,7 @@ public sealed class CircleSpin : Component
     // ---- stage set-up ----
 
     /// <summary>Sets the target up for a stage (index from 0) and starts its script.</summary>
-    public void InitMe(int cbossid, Sprite? bossimg, IReadOnlyList<Color> keycs, int stage, string s, float drate)
+    public void InitMe(int cbossid, Sprite? bossimg, IReadOnlyList<Color> keycs, int stage, ReadOnlySpan<char> s, float drate)
     {
         nCurStage = stage;
         if (stage == 0) ClearHinderCache();

@@ -5,7 +5,7 @@ namespace Tarvel.Tests.Play;
 
 /// <summary>
 /// Once warm, play makes no garbage: the bytes the frame thread allocates in frames of a headless game, after the
-/// same round (a stage thrown through and won, then a lost knife and the continue offer) has been played a few times.
+/// same round (a stage thrown through and won, the next one set up, then a lost knife and the continue offer) has been played a few times.
 /// </summary>
 public sealed class AllocationTests
 {
@@ -54,7 +54,13 @@ public sealed class AllocationTests
                 for (int i = 0; i < 20 && GM.GetCircleHP() > 0; i++) Frame("a steady frame");
             }
             Frame("the frame after a stage won");
-            f.Game.PlayOnUntil(() => GM.canThrowKnife, 900, "the next stage");
+            // The next stage is set up in noted frames; a knife won on the way is closed as a player does.
+            for (int i = 0; i < 900 && !GM.canThrowKnife; i++)
+            {
+                if (GM.clsWeaponGetManager.IsShown) f.Game.Press("WeaponUnlockClick");
+                else Frame("the next stage's start");
+            }
+            Assert.True(GM.canThrowKnife, "not reached: the next stage");
 
             f.Layout(BlockedStage);
             GM.Record.nHeart = 1;
@@ -69,7 +75,7 @@ public sealed class AllocationTests
     }
 
     [Fact]
-    public void Warm_frames_of_play_allocate_nothing_steady_or_with_a_throw_a_hit_a_stage_won_or_the_continue_offer()
+    public void Warm_frames_of_play_allocate_nothing_steady_or_with_a_throw_a_hit_a_stage_won_the_next_stage_set_up_or_the_continue_offer()
     {
         using var f = new PlayFixture(seed: 3);
         // Listeners make every event allocate its fields; a player's game has none.
@@ -79,7 +85,7 @@ public sealed class AllocationTests
         var warm = new Round(f);
         warm.Play();
 
-        foreach (var what in new[] { "a steady frame", "a throw", "a hit", "the frame after a stage won", "a frame of the continue offer" })
+        foreach (var what in new[] { "a steady frame", "a throw", "a hit", "the frame after a stage won", "the next stage's start", "a frame of the continue offer" })
             Assert.Contains(warm.Frames, x => x.What == what);
         var allocating = warm.Frames.Where(x => x.Bytes != 0).Select(x => $"{x.What}: {x.Bytes} bytes").ToArray();
         Assert.True(allocating.Length == 0, $"{allocating.Length} of {warm.Frames.Count} frames allocated:\n" + string.Join("\n", allocating.Take(20)));
