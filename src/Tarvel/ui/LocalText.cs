@@ -14,6 +14,7 @@ public sealed class LocalText : Component
     private string? key;
     private object?[] args = [];
     private Func<int, string>? compose;
+    private int? number;
     private int shownLanguage = -1;
 
     public string? CurrentKey => key;
@@ -23,6 +24,17 @@ public sealed class LocalText : Component
         key = k;
         args = values;
         compose = null;
+        number = null;
+        Prepare();
+    }
+
+    /// <summary>A key filled with one number: written into the label's characters, so it makes no garbage.</summary>
+    public void Number(string k, int n)
+    {
+        key = k;
+        args = [];
+        compose = null;
+        number = n;
         Prepare();
     }
 
@@ -31,6 +43,7 @@ public sealed class LocalText : Component
         compose = c;
         key = null;
         args = [];
+        number = null;
         Prepare();
     }
 
@@ -39,17 +52,41 @@ public sealed class LocalText : Component
     {
         var gfx = Scene.Backend.Renderer;
         int shown = UITexts.Language;
-        gfx.RequireGlyphs(Make(shown));
-        gfx.ExpectGlyphs(Make(1 - shown));
+        if (number is { } n)
+        {
+            Span<char> text = stackalloc char[NumberTextRoom];
+            if (UITexts.TryFormat(key!, shown, n, text, out int length)) gfx.RequireGlyphs(text[..length]);
+            else gfx.RequireGlyphs(Make(shown));
+            if (UITexts.TryFormat(key!, 1 - shown, n, text, out length)) gfx.ExpectGlyphs(text[..length]);
+            else gfx.ExpectGlyphs(Make(1 - shown));
+        }
+        else
+        {
+            gfx.RequireGlyphs(Make(shown));
+            gfx.ExpectGlyphs(Make(1 - shown));
+        }
         Apply();
     }
 
-    private string Make(int language) => compose != null ? compose(language) : UITexts.Format(key!, language, args);
+    // Room for a key's text with its number; a longer one is made as a string.
+    private const int NumberTextRoom = 128;
+
+    private string Make(int language) => compose != null ? compose(language)
+        : number is { } n ? UITexts.Format(key!, language, n) : UITexts.Format(key!, language, args);
 
     private void Apply()
     {
         if (key == null && compose == null) return;
         shownLanguage = UITexts.Language;
+        if (number is { } n)
+        {
+            Span<char> text = stackalloc char[NumberTextRoom];
+            if (UITexts.TryFormat(key!, shownLanguage, n, text, out int length))
+            {
+                txt.SetChars(text[..length]);
+                return;
+            }
+        }
         txt.Value = Make(shownLanguage);
     }
 

@@ -224,6 +224,28 @@ public static class UITexts
     /// <summary>The label shows a key (filled with values) now and in whatever language the player picks later.</summary>
     public static void Show(Text label, string key, params object?[] args) => Localizer(label).Key(key, args);
 
+    /// <summary>The same for a key filled with one number, written without a string (a stage's label each stage).</summary>
+    public static void Show(Text label, string key, int number) => Localizer(label).Number(key, number);
+
+    /// <summary>
+    /// A key's text in a language with its one "{0}" filled with a number, as <see cref="Format(string, int, object[])"/>
+    /// writes it; false when the text has any other braces or does not fit.
+    /// </summary>
+    public static bool TryFormat(string key, int language, int number, Span<char> into, out int written)
+    {
+        written = 0;
+        var pattern = Get(key, language).AsSpan();
+        int at = pattern.IndexOf("{0}");
+        if (at < 0) return false;
+        var before = pattern[..at];
+        var after = pattern[(at + 3)..];
+        if (before.ContainsAny('{', '}') || after.ContainsAny('{', '}') || !before.TryCopyTo(into)) return false;
+        if (!number.TryFormat(into[at..], out int digits, provider: CultureInfo.InvariantCulture)) return false;
+        if (!after.TryCopyTo(into[(at + digits)..])) return false;
+        written = at + digits + after.Length;
+        return true;
+    }
+
     /// <summary>The label shows what compose makes for a language (1 = Chinese), now and after every switch.</summary>
     public static void Show(Text label, Func<int, string> compose) => Localizer(label).Compose(compose);
 

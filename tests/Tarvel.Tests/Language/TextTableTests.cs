@@ -29,6 +29,23 @@ public partial class TextTableTests
     }
 
     [Fact]
+    public void A_key_filled_with_one_number_without_a_string_reads_as_the_formatted_text_or_says_it_cannot()
+    {
+        Span<char> into = stackalloc char[128];
+        int written = 0;
+        foreach (var (key, _) in UITexts.Table)
+            foreach (int language in new[] { 0, 1 })
+                foreach (int n in new[] { 0, 7, -3, int.MaxValue })
+                {
+                    bool single = UITexts.Get(key, language).Count(c => c is '{' or '}') == 2 && UITexts.Get(key, language).Contains("{0}");
+                    Assert.Equal(single, UITexts.TryFormat(key, language, n, into, out written));
+                    if (single) Assert.Equal(UITexts.Format(key, language, n), into[..written].ToString());
+                }
+        // Too little room is a refusal, not a cut text.
+        Assert.False(UITexts.TryFormat("hud.stage", 0, 12345, stackalloc char[8], out _));
+    }
+
+    [Fact]
     public void Every_text_of_the_game_is_drawn_by_a_font_that_has_its_glyphs()
     {
         var resources = Resources.ForApp();
