@@ -13,7 +13,7 @@ public sealed class GameFixture : IDisposable
     public readonly List<(int Frame, string Ev, Dictionary<string, object?> Fields)> Events = new();
     private readonly Action<string, (string Key, object? Value)[]> listener;
 
-    public GameFixture(int seed = 1, string? dataDir = null, string[]? args = null, Resources? resources = null)
+    public GameFixture(int seed = 1, string? dataDir = null, string[]? args = null, Resources? resources = null, IBackend? backend = null)
     {
         GameEvents.Reset();
         GameManager.ReleaseInstance();
@@ -21,7 +21,7 @@ public sealed class GameFixture : IDisposable
         listener = (ev, fields) => Events.Add((Scene!.Time.FrameCount, ev, fields.ToDictionary(f => f.Key, f => f.Value)));
         GameEvents.Raised += listener;
         resources ??= Resources.ForApp();
-        Scene = new Scene(new Services(new HeadlessBackend(), resources, new DeviceInfo(DataDir, true, "1.0"), seed, TarvelHost.Settings));
+        Scene = new Scene(new Services(backend ?? new HeadlessBackend(), resources, new DeviceInfo(DataDir, true, "1.0"), seed, TarvelHost.Settings));
         Host = new GameHost(Scene);
         Options = CommandLine.Parse(args ?? []);
         GameScene.Build(Scene, Host, Options);

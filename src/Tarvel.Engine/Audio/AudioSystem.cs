@@ -14,6 +14,9 @@ public interface IAudioBackend
 
     /// <summary>Feeds streams; once per frame.</summary>
     void Update(float dt);
+
+    /// <summary>Starts loading a clip the scene will play, so its first play loads nothing; from any thread.</summary>
+    void Preload(AudioClip clip, bool loop) { }
 }
 
 /// <summary>An audio backend with no device: voices end after their clip's length, counted in frame time.</summary>
@@ -82,6 +85,13 @@ public sealed class AudioSystem
         float v = Math.Clamp(volume, 0f, 1f) * (music ? MusicVolume : EffectsVolume);
         Played?.Invoke(clip, v);
         return Backend.Play(clip, v, loop);
+    }
+
+    /// <summary>Loads the clips a scene will play ahead of their first play (a tap's frame must not load a sound).</summary>
+    public void Preload(IEnumerable<AudioClip?> clips, bool loop = false)
+    {
+        foreach (var clip in clips)
+            if (clip != null) Backend.Preload(clip, loop);
     }
 
     internal float Scale(float volume, bool music) => Math.Clamp(volume, 0f, 1f) * (music ? MusicVolume : EffectsVolume);

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Tarvel.Engine;
 
 /// <summary>No window, no GPU, no sound device: a fixed 60 Hz clock, as fast as the CPU allows.</summary>
-public sealed class HeadlessBackend(IRenderer? renderer = null) : IBackend
+public sealed class HeadlessBackend(IRenderer? renderer = null, IAudioBackend? audio = null) : IBackend
 {
     public string Name => "headless";
     public bool HasWindow => false;
     /// <summary>Draws nothing unless a renderer is handed in (tests hand in one that records).</summary>
     public IRenderer Renderer { get; } = renderer ?? new NullRenderer();
-    public IAudioBackend Audio { get; } = new SilentAudio();
+    /// <summary>Silent unless an audio backend is handed in (tests hand in one that records).</summary>
+    public IAudioBackend Audio { get; } = audio ?? new SilentAudio();
     public bool CloseRequested => false;
     public bool Focused => true;
 

@@ -8,7 +8,16 @@ public static class AudioScene
 {
     /// <summary>The indexed clips (null where a slot has no sound), the lists one clip is picked from, and the music.</summary>
     public sealed record Clips(List<AudioClip?> Indexed, List<AudioClip> CircleHit, List<AudioClip> CircleDie, List<AudioClip> BossHit,
-        List<AudioClip> BossDie, List<AudioClip> Explosion, List<AudioClip> GlassCrack, AudioClip? Music);
+        List<AudioClip> BossDie, List<AudioClip> Explosion, List<AudioClip> GlassCrack, AudioClip? Music)
+    {
+        /// <summary>Starts loading every clip at start-up, behind the logo, so no tap's frame loads a sound.</summary>
+        public void Preload(AudioSystem audio)
+        {
+            audio.Preload(Indexed);
+            foreach (var list in (List<AudioClip>[])[CircleHit, CircleDie, BossHit, BossDie, Explosion, GlassCrack]) audio.Preload(list);
+            audio.Preload([Music], loop: true);
+        }
+    }
 
     public static Clips Build(Resources resources)
     {

@@ -32,7 +32,9 @@ public static class CoreScene
         gm.clsAudioSource = controller.AddComponent<AudioSource>();
         gm.clsAudioSource.Loop = true;
         gm.clsAudioSource.IsMusic = true;
-        gm.Attach(AudioScene.Build(controller.Scene.Resources));
+        var clips = AudioScene.Build(controller.Scene.Resources);
+        clips.Preload(controller.Scene.Audio);
+        gm.Attach(clips);
         gm.clsAudioSource.Volume = MusicVolume;
         gm.clsSDKMgr = new SceneObject("SDKMgr").AddComponent<SDKMgr>();
         return new Parts(gm, cam);

@@ -126,6 +126,7 @@ internal static class ScreensChallenges
             ui.lstAniStarFilleds.Add(a);
             ui.lstStarAudios.Add(Scene.Current!.Resources.LoadClip("Sound/star_" + i));
         }
+        Scene.Current!.Audio.Preload(ui.lstStarAudios);
         ui.clsTopBar = ScreensMenu.Move(top, new Vector3(0, 800, 0));
 
         var bottom = Node("Bottom", root, new Vector2(640, 360), new Vector2(0, 230), Bottom);

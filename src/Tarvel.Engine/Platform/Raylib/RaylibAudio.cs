@@ -11,33 +11,51 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int AliasesPerClip = 4;
 
-    private sealed class Loaded
+    private sealed class Loaded(string file, bool isMusic)
     {
+        public readonly string File = file;
+        public readonly bool IsMusic = isMusic;
         public Sound[] Voices = [];
         public Music Music;
-        public bool IsMusic;
         public AliasRing Ring = new(1);
+
+        /// <summary>Voices made (or the file found unreadable) on the frame thread.</summary>
+        public bool Ready;
+
+        // Written by the worker, read by the frame thread after Done.
+        public Wave Decoded;
+        public readonly ManualResetEventSlim Done = new(false);
     }
 
     private readonly Dictionary<int, (Loaded Clip, int Index)> voices = new();
-    private readonly List<Loaded> all = new();
+    private readonly List<Loaded> all = new(), pending = new();
     private readonly SilentAudio fallback = new();
     private readonly List<int> finished = new();
+    private readonly BackgroundWorker? worker;
+    private readonly object sync = new();
     private int nextId = 1, frames;
 
     public RaylibAudio()
     {
         RL.InitAudioDevice();
         Available = RL.IsAudioDeviceReady();
+        if (Available) worker = new BackgroundWorker("sound decoder");
     }
 
     public bool Available { get; }
 
+    public void Preload(AudioClip clip, bool loop)
+    {
+        if (Available) Request(clip, loop);
+    }
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (!Available) return fallback.Play(clip, volume, loop);
-        var l = LoadClip(clip, loop);
-        if (l == null) return 0;
+        if (Request(clip, loop) is not { } l) return 0;
+        // Nobody preloaded it: this frame waits for its decode.
+        MakeVoices(l);
+        if (l.IsMusic ? l.Music.FrameCount == 0 : l.Voices.Length == 0) return 0;
         int id = nextId++;
         int i = l.Ring.Take(id);
         voices[id] = (l, i);
@@ -52,28 +70,56 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return id;
     }
 
-    private Loaded? LoadClip(AudioClip clip, bool loop)
+    /// <summary>The clip's entry, its decode posted the first time; a looping clip streams, so it has nothing to decode.</summary>
+    private Loaded? Request(AudioClip clip, bool loop)
     {
-        if (clip.Handle is Loaded l) return l;
         if (clip.File == null) return null;
-        l = new Loaded();
-        if (loop)
+        lock (sync)
         {
-            l.IsMusic = true;
-            l.Music = RL.LoadMusicStream(clip.File);
-            l.Music.Looping = true;
+            if (clip.Handle is Loaded known) return known;
+            var l = new Loaded(clip.File, loop);
+            clip.Handle = l;
+            pending.Add(l);
+            if (loop) l.Done.Set();
+            else worker!.Post(() => Decode(l), isUrgent: false);
+            return l;
         }
-        else
-        {
-            var first = RL.LoadSound(clip.File);
-            l.Voices = new Sound[AliasesPerClip];
-            l.Voices[0] = first;
-            for (int i = 1; i < AliasesPerClip; i++) l.Voices[i] = RL.LoadSoundAlias(first);
-            l.Ring = new AliasRing(AliasesPerClip);
-        }
-        clip.Handle = l;
+    }
+
+    // On the worker: reading and decoding the file; the device is not touched.
+    private static void Decode(Loaded l)
+    {
+        l.Decoded = RL.LoadWave(l.File);
+        l.Done.Set();
+    }
+
+    // On the frame thread: the device's buffers for a decoded clip.
+    private void MakeVoices(Loaded l)
+    {
+        if (l.Ready) return;
+        l.Done.Wait();
+        l.Ready = true;
+        lock (sync) pending.Remove(l);
         all.Add(l);
-        return l;
+        if (l.IsMusic)
+        {
+            l.Music = RL.LoadMusicStream(l.File);
+            l.Music.Looping = true;
+            return;
+        }
+        var wave = l.Decoded;
+        l.Decoded = default;
+        if (!RL.IsWaveValid(wave))
+        {
+            Log.Info($"sound {l.File} unreadable");
+            return;
+        }
+        var first = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        l.Voices = new Sound[AliasesPerClip];
+        l.Voices[0] = first;
+        for (int i = 1; i < AliasesPerClip; i++) l.Voices[i] = RL.LoadSoundAlias(first);
+        l.Ring = new AliasRing(AliasesPerClip);
     }
 
     public void Stop(int voice)
@@ -102,6 +148,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update(float dt)
     {
         if (!Available) { fallback.Update(dt); return; }
+        TakeDecoded();
         foreach (var l in all)
             if (l.IsMusic && RL.IsMusicStreamPlaying(l.Music)) RL.UpdateMusicStream(l.Music);
         if (++frames % 60 != 0) return;
@@ -112,18 +159,34 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var id in finished) voices.Remove(id);
     }
 
+    // One clip a frame: each takes the device's buffers, and the frames of start-up stay short.
+    private void TakeDecoded()
+    {
+        Loaded? next = null;
+        lock (sync)
+        {
+            foreach (var l in pending)
+                if (l.Done.IsSet) { next = l; break; }
+        }
+        if (next != null) MakeVoices(next);
+    }
+
     public void Dispose()
     {
         if (!Available) return;
+        worker!.Dispose();
         foreach (var l in all)
         {
             if (l.IsMusic) RL.UnloadMusicStream(l.Music);
-            else
+            else if (l.Voices.Length > 0)
             {
                 for (int i = 1; i < l.Voices.Length; i++) RL.UnloadSoundAlias(l.Voices[i]);
                 RL.UnloadSound(l.Voices[0]);
             }
         }
+        lock (sync)
+            foreach (var l in pending)
+                if (l.Done.IsSet && !l.IsMusic) RL.UnloadWave(l.Decoded);
         RL.CloseAudioDevice();
     }
 }
