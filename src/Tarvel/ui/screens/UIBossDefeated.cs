@@ -206,7 +206,7 @@ public sealed class UIBossDefeated : Component
     {
         aniTreasureChest.SceneObject.SetActive(true);
         aniTreasureChest.Play(ChestClosed);
-        StartRoutine(ProgressChange());
+        RunRoutine(ProgressChange());
     }
 
     private IEnumerator ProgressChange()
