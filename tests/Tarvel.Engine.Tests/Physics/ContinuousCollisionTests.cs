@@ -125,11 +125,8 @@ public class ContinuousCollisionTests
         Assert.Empty(f.ContactsOf("late"));
     }
 
-    [Theory]
-    [InlineData(300f)]
-    [InlineData(-300f)]
-    [InlineData(225f)]
-    public void A_turning_collider_sweeps_through_what_lies_in_its_way(float degreesPerSecond)
+    /// <summary>A target turning at the given rate with a knife stuck below its middle, 1.6 out, its 0.4 long handle upright.</summary>
+    private static PhysicsFixture TargetWithAStuckKnife(float degreesPerSecond)
     {
         var f = new PhysicsFixture();
         var target = f.Object("target", "Circle", Vector2.Zero);
@@ -137,6 +134,16 @@ public class ContinuousCollisionTests
         var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
         stuck.Transform.LocalPosition = new Vector3(0, -1.6f, 0);
         f.AddBox(stuck, new Vector2(0.02f, 0.4f));
+        return f;
+    }
+
+    [Theory]
+    [InlineData(300f)]
+    [InlineData(-300f)]
+    [InlineData(225f)]
+    public void A_turning_collider_sweeps_through_what_lies_in_its_way(float degreesPerSecond)
+    {
+        var f = TargetWithAStuckKnife(degreesPerSecond);
         // A crumb on the rim a quarter turn away: the stuck knife moves about 0.17 units a step past it.
         var crumb = f.Object("crumb", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * 1.6f, 0));
         f.AddCircle(crumb, 0.01f);
@@ -145,6 +152,7 @@ public class ContinuousCollisionTests
 
         Assert.Equal(["crumb>stuck"], f.ContactsOf("crumb"));
     }
+
     [Theory]
     // turn per second; how far out on the stuck knife's 0.4 long handle (from its middle) the crumb lies
     [InlineData(2000f, 0.18f)]
@@ -155,12 +163,7 @@ public class ContinuousCollisionTests
     [InlineData(-5000f, 0.15f)]
     public void A_fast_turn_sweeps_the_arc_not_its_chord(float degreesPerSecond, float along)
     {
-        var f = new PhysicsFixture();
-        var target = f.Object("target", "Circle", Vector2.Zero);
-        target.AddComponent(new Spinner { DegreesPerSecond = degreesPerSecond });
-        var stuck = f.Object("stuck", "Knife", Vector2.Zero, 0, target.Transform);
-        stuck.Transform.LocalPosition = new Vector3(0, -1.6f, 0);
-        f.AddBox(stuck, new Vector2(0.02f, 0.4f));
+        var f = TargetWithAStuckKnife(degreesPerSecond);
         // A quarter turn away, on the line of the handle: the chord of a turn of 30° or more passes inside it.
         var crumb = f.Object("crumb", "Hinder", new Vector2(MathF.Sign(degreesPerSecond) * (1.6f + along), 0));
         f.AddCircle(crumb, 0.005f);
