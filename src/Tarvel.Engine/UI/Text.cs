@@ -33,6 +33,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The text as given, read without making a string of it.</summary>
+    public ReadOnlySpan<char> ValueChars => text != null ? text.AsSpan() : plain.Span;
+
     /// <summary>The text without its rich-text tags.</summary>
     public string PlainText => plain.ToString();
 

@@ -10,9 +10,28 @@ public static class MiscNumber
 {
     public static string ToText(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public static bool TryParse(string? text, out int n) =>
+    public static bool TryParse(string? text, out int n) => TryParse(text.AsSpan(), out n);
+
+    public static bool TryParse(ReadOnlySpan<char> text, out int n) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
             CultureInfo.InvariantCulture, out n);
+
+    /// <summary>The next comma-separated field of an entry, read in place: false when none is left.</summary>
+    public static bool NextField(ref ReadOnlySpan<char> rest, ref bool done, out ReadOnlySpan<char> field)
+    {
+        field = default;
+        if (done) return false;
+        int comma = rest.IndexOf(',');
+        if (comma < 0)
+        {
+            field = rest;
+            done = true;
+            return true;
+        }
+        field = rest[..comma];
+        rest = rest[(comma + 1)..];
+        return true;
+    }
 
     /// <summary>The ids of a comma-separated list in order; parts that are not decimal integers are skipped.</summary>
     public static List<int> ParseIds(string? text)
@@ -71,14 +90,30 @@ public readonly record struct BossKilledIn2DaysEntry(DateTime First, int Count, 
 {
     public static BossKilledIn2DaysEntry Creation(DateTime now) => new(now, 0, 0);
 
+    // Read in place: the count is read on every boss stage until it settles.
     public static BossKilledIn2DaysEntry Parse(string? text, DateTime now)
     {
-        var f = text?.Split(',');
-        if (f is not { Length: 3 } || !SaveDate.TryParse(f[0], out var first) || !MiscNumber.TryParse(f[1], out int count)
-            || !MiscNumber.TryParse(f[2], out int flag))
+        if (text == null) return Creation(now);
+        var rest = text.AsSpan();
+        bool done = false;
+        if (!MiscNumber.NextField(ref rest, ref done, out var f0) || !SaveDate.TryParse(f0, out var first)
+            || !MiscNumber.NextField(ref rest, ref done, out var f1) || !MiscNumber.TryParse(f1, out int count)
+            || !MiscNumber.NextField(ref rest, ref done, out var f2) || !MiscNumber.TryParse(f2, out int flag)
+            || !done)
             return Creation(now);
         return new BossKilledIn2DaysEntry(first, count, flag);
     }
 
-    public string ToText() => SaveDate.ToText(First) + "," + MiscNumber.ToText(Count) + "," + MiscNumber.ToText(Flag);
+    // One string and nothing else: it is written on every boss stage until the count settles.
+    public string ToText()
+    {
+        Span<char> into = stackalloc char[64];
+        SaveDate.TryFormat(First, into, out int n);
+        into[n++] = ',';
+        Count.TryFormat(into[n..], out int w, provider: CultureInfo.InvariantCulture);
+        n += w;
+        into[n++] = ',';
+        Flag.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture);
+        return new string(into[..(n + w)]);
+    }
 }

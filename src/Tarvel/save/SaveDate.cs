@@ -14,14 +14,20 @@ public static class SaveDate
 
     public static string ToText(DateTime time) => time.ToString(Pattern, CultureInfo.InvariantCulture);
 
+    /// <summary>The same text written into characters (at most <see cref="Pattern"/>'s length).</summary>
+    public static bool TryFormat(DateTime time, Span<char> into, out int written) =>
+        time.TryFormat(into, out written, Pattern, CultureInfo.InvariantCulture);
+
     /// <summary>
     /// The fixed form first; then the current culture, in which most old texts were written; then the invariant
     /// general form.
     /// </summary>
-    public static bool TryParse(string? text, out DateTime time)
+    public static bool TryParse(string? text, out DateTime time) => TryParse(text.AsSpan(), out time);
+
+    public static bool TryParse(ReadOnlySpan<char> text, out DateTime time)
     {
         time = default;
-        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (text.IsWhiteSpace()) return false;
         text = text.Trim();
         return DateTime.TryParseExact(text, Pattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
             || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)

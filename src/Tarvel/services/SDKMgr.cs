@@ -232,7 +232,22 @@ public sealed class SDKMgr : Component
         }
         var next = e with { Count = count, Flag = flag };
         misc[MiscKeys.BossKilledIn2Days] = next.ToText();
-        OnMsgOut(nameof(SDKMgr), BossKilledTag + tag + SaveDate.ToText(e.First) + "," + MiscNumber.ToText(count));
+        // The note is written in place: the count moves on every boss stage until it settles.
+        Span<char> note = stackalloc char[BossKilledTag.Length + 64];
+        int n = 0;
+        Put(note, ref n, BossKilledTag);
+        Put(note, ref n, tag);
+        SaveDate.TryFormat(e.First, note[n..], out int written);
+        n += written;
+        Put(note, ref n, ",");
+        count.TryFormat(note[n..], out written, provider: CultureInfo.InvariantCulture);
+        OnMsgOut(nameof(SDKMgr), note[..(n + written)]);
+    }
+
+    private static void Put(Span<char> into, ref int at, ReadOnlySpan<char> s)
+    {
+        s.CopyTo(into[at..]);
+        at += s.Length;
     }
 
     // ---- other services ----
@@ -247,14 +262,34 @@ public sealed class SDKMgr : Component
     /// A line for the on-screen debug log; past its length the log starts over. The line goes to the event stream as
     /// well, never to the terminal: these are notes for a developer, not faults.
     /// </summary>
-    public void OnMsgOut(string from, string s)
+    public void OnMsgOut(string from, string s) => OnMsgOut(from, s.AsSpan());
+
+    /// <summary>The same for a line given as characters: the log is written into a kept buffer, without a string.</summary>
+    public void OnMsgOut(string from, ReadOnlySpan<char> s)
     {
-        GameEvents.Emit("debug_log", ("from", from), ("text", s));
+        if (GameEvents.Listening) GameEvents.Emit("debug_log", ("from", from), ("text", s.ToString()));
         if (!bShowDebugTxt || MsgOutTxt == null) return;
-        var line = from + " " + SaveDate.ToText(Now) + ": " + s;
-        var old = MsgOutTxt.Value;
-        MsgOutTxt.Value = old.Length <= MsgOutMaxLength ? old + "\n" + line : line;
+        var old = MsgOutTxt.ValueChars;
+        bool keep = old.Length <= MsgOutMaxLength;
+        int length = (keep ? old.Length + 1 : 0) + from.Length + 1 + SaveDate.Pattern.Length + 2 + s.Length;
+        if (msgOut.Length < length) msgOut = new char[Math.Max(length, 2 * MsgOutMaxLength)];
+        var into = msgOut.AsSpan();
+        int n = 0;
+        if (keep)
+        {
+            Put(into, ref n, old);
+            Put(into, ref n, "\n");
+        }
+        Put(into, ref n, from);
+        Put(into, ref n, " ");
+        SaveDate.TryFormat(Now, into[n..], out int written);
+        n += written;
+        Put(into, ref n, ": ");
+        Put(into, ref n, s);
+        MsgOutTxt.SetChars(into[..n]);
     }
+
+    private char[] msgOut = [];
 
     public void OnCleanMsg()
     {

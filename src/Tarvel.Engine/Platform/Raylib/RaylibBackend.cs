@@ -13,7 +13,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly RaylibGamepad gamepad = new();
-    private readonly X11Clicks? quickClicks = X11Clicks.Open();
+    private IQuickClicks? quickClicks;
     private readonly string title;
     private readonly WindowPlacement? start;
     private readonly bool hidden, uncapped;
@@ -51,6 +51,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
+        unsafe { quickClicks = IQuickClicks.Open((IntPtr)RL.GetWindowHandle()); }
         renderer.Open();
     }
 
@@ -111,14 +112,10 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         var mouse = renderer.ToVirtual(RL.GetMousePosition());
         bool held = RL.IsMouseButtonDown(MouseButton.Left);
         input.SetPointer(mouse, held);
-        // A click pressed and released between two frames leaves the button as it was; the X server's report has it.
+        // A click pressed and released between two frames leaves the button as it was; the system's report has it.
         if (quickClicks != null)
-        {
-            int missed = quickClicks.TakeClicks(RL.IsWindowFocused() && RL.IsCursorOnScreen(), out bool stillHeld);
-            // The press seen now belongs to a click whose release came in just after the library's look.
-            if (input.PointerPressed && !stillHeld) missed--;
-            for (; missed > 0; missed--) input.Tap(mouse);
-        }
+            for (int missed = quickClicks.TakeMissed(RL.IsWindowFocused() && RL.IsCursorOnScreen(), input.PointerPressed); missed > 0; missed--)
+                input.Tap(mouse);
         input.Wheel = RL.GetMouseWheelMove();
         // Key presses come from the window's queue, so a key tapped between two frames still counts once.
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())

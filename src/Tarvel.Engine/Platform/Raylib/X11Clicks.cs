@@ -3,11 +3,10 @@ using System.Runtime.InteropServices;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// The left-button clicks the X server reports, read on a connection of our own. The window library judges the
-/// button by its state once a frame, so a click pressed and released between two frames (a touchpad tap, a quick
-/// click during a long frame) never reaches it; the server's raw button events still carry it.
+/// The left-button clicks the X server reports as raw button events, read on a connection of our own: out of step
+/// with the library's, which may handle an event a frame before or after this one.
 /// </summary>
-internal sealed class X11Clicks : IDisposable
+internal sealed class X11Clicks : IQuickClicks
 {
     private const string X11 = "libX11.so.6", Xi = "libXi.so.6";
     private const int GenericEvent = 35, RawButtonPress = 15, RawButtonRelease = 16, AllMasterDevices = 1, LeftButton = 1;
@@ -40,7 +39,7 @@ internal sealed class X11Clicks : IDisposable
     private readonly int xinput;
     private readonly IntPtr buffer = Marshal.AllocHGlobal(EventSize);
     private readonly byte[] buttonMap = new byte[32];
-    private bool down, pressedInBatch;
+    private readonly ClickTally heard = new(inStep: false);
 
     private X11Clicks(IntPtr display, int xinput)
     {
@@ -80,14 +79,9 @@ internal sealed class X11Clicks : IDisposable
         }
     }
 
-    /// <summary>
-    /// Clicks pressed and released since the last call, both in this batch of events; counted only while
-    /// <paramref name="ours"/> (the window has the focus and the pointer), since raw events come from anywhere.
-    /// </summary>
-    public int TakeClicks(bool ours, out bool held)
+    /// <summary>Raw events come from anywhere, so they count only while the window has the focus and the pointer.</summary>
+    public int TakeMissed(bool ours, bool libraryPressed)
     {
-        int clicks = 0;
-        pressedInBatch = false;
         while (XPending(display) > 0)
         {
             XNextEvent(display, buffer);
@@ -98,21 +92,12 @@ internal sealed class X11Clicks : IDisposable
                 int type = Marshal.ReadInt32(buffer, CookieType);
                 if (type is not (RawButtonPress or RawButtonRelease)) continue;
                 if (Logical(Marshal.ReadInt32(Marshal.ReadIntPtr(buffer, CookieData), RawDetail)) != LeftButton) continue;
-                if (type == RawButtonPress)
-                {
-                    down = true;
-                    pressedInBatch = true;
-                }
-                else
-                {
-                    if (down && pressedInBatch && ours) clicks++;
-                    down = pressedInBatch = false;
-                }
+                if (type == RawButtonPress) heard.Press();
+                else heard.Release();
             }
             finally { XFreeEventData(display, buffer); }
         }
-        held = down;
-        return clicks;
+        return heard.TakeMissed(ours, libraryPressed);
     }
 
     // Raw events give the device's button; a left-handed mapping makes another one the left.
