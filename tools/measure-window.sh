@@ -5,12 +5,12 @@
 #           26 frames; median of each and their ratio.
 #   memory  one run of each for SECONDS (120): an --autoplay game in the window against the bare loop; peak
 #           resident memory (VmHWM) at 60 s and at the end, sampled every second from /proc.
-# Both are published self-contained for linux-x64 (ReadyToRun, as shipped) into /tmp/tarvel-measure unless
+# Both are published self-contained for linux-x64 (ReadyToRun, as shipped) into $MEASURE_OUT (/tmp/tarvel-measure) unless
 # TARVEL_BIN / BARE_BIN name programs already built.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 what=${1:-all}; runs=${2:-5}; seconds=${3:-120}
-out=/tmp/tarvel-measure
+out=${MEASURE_OUT:-/tmp/tarvel-measure}
 if [ -z "${TARVEL_BIN:-}" ]; then
   dotnet publish src/Tarvel -c Release -r linux-x64 -o "$out/game" -p:DebugType=none >/dev/null
   TARVEL_BIN="$out/game/Tarvel"

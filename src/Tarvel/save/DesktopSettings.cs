@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Tarvel.Engine;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Tarvel;
 
@@ -27,18 +25,13 @@ public sealed class DesktopSettings
     public float MusicVolume { get; set; } = 1f;
     public float EffectsVolume { get; set; } = 1f;
     /// <summary>How a rewarded break answers; written as "break", "instant" or "off".</summary>
-    [JsonConverter(typeof(BreakModeText))]
     public BreakMode BreakMode { get; set; } = BreakMode.Break;
     public bool Analytics { get; set; } = true;
     public bool PauseOnFocusLoss { get; set; } = true;
     public bool DeveloperMode { get; set; }
 
     /// <summary>The folder the settings are written to; none keeps them in memory only.</summary>
-    [JsonIgnore]
     public string? Folder { get; private set; }
-
-    /// <summary>Reading and writing made at build time: the settings are read before the window opens.</summary>
-    private static JsonTypeInfo<DesktopSettings> Json => DesktopSettingsJson.Default.DesktopSettings;
 
     /// <summary>The settings of a data folder; whatever is wrong with the file is put right and written back.</summary>
     public static DesktopSettings Load(string folder)
@@ -52,7 +45,7 @@ public sealed class DesktopSettings
             try
             {
                 text = File.ReadAllText(path);
-                read = JsonSerializer.Deserialize<DesktopSettings>(text, Json);
+                read = DesktopSettingsFile.Read(text);
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -78,22 +71,9 @@ public sealed class DesktopSettings
         if (!Enum.IsDefined(BreakMode)) BreakMode = BreakMode.Break;
     }
 
-    /// <summary>The mode as a lower-case word; a word that names no mode reads as the break, the rest of the file still counts.</summary>
-    internal sealed class BreakModeText : JsonConverter<BreakMode>
-    {
-        public override BreakMode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.String && Enum.TryParse<BreakMode>(reader.GetString(), ignoreCase: true, out var m)
-                && Enum.IsDefined(m) && !char.IsDigit(reader.GetString()![0])
-                ? m
-                : BreakMode.Break;
-
-        public override void Write(Utf8JsonWriter writer, BreakMode value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.ToString().ToLowerInvariant());
-    }
-
     private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
-    private string ToJson() => JsonSerializer.Serialize(this, Json);
+    private string ToJson() => DesktopSettingsFile.Write(this);
 
     /// <summary>
     /// Writes the file through a flushed temporary file renamed over it, so a write cut short leaves the last
@@ -124,8 +104,3 @@ public sealed class DesktopSettings
         }
     }
 }
-
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, WriteIndented = true,
-    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
-[JsonSerializable(typeof(DesktopSettings))]
-internal sealed partial class DesktopSettingsJson : JsonSerializerContext;
