@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Security.Cryptography;
 
 namespace Tarvel.Engine;
 
@@ -41,7 +40,7 @@ public sealed class DeviceInfo
 
     private string LoadOrCreateId()
     {
-        if (!Path.IsPathRooted(DataPath)) return Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        if (!Path.IsPathRooted(DataPath)) return NewId();
         var path = Path.Combine(DataPath, "device_id");
         try
         {
@@ -53,7 +52,7 @@ public sealed class DeviceInfo
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        var id = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
+        var id = NewId();
         try
         {
             Directory.CreateDirectory(DataPath);
@@ -63,6 +62,9 @@ public sealed class DeviceInfo
         catch (UnauthorizedAccessException) { }
         return id;
     }
+
+    // The system's secure random source, without loading the TLS library (several megabytes resident) for 16 bytes.
+    private static string NewId() => Guid.NewGuid().ToString("N");
 
     /// <summary>The per-user data folder: XDG data home on Linux, local application data elsewhere.</summary>
     public static string DefaultDataPath(string appName)
