@@ -32,7 +32,8 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         this.uncapped = uncapped;
         CAllocator.KeepLean();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        renderer = new RaylibRenderer(resources, host);
+        // A full-screen start learns its size only once open.
+        renderer = new RaylibRenderer(resources, host, start is { FullScreen: true } ? null : OpenSize);
         audio = new RaylibAudio();
         if (openNow) Open();
     }
@@ -40,11 +41,10 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     /// <summary>Opens the window. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
     public void Open()
     {
-        int width = start?.Width ?? 450, height = start?.Height ?? 800;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow((int)OpenSize.X, (int)OpenSize.Y, title);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(uncapped ? 0 : 60);
@@ -54,6 +54,8 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         unsafe { quickClicks = IQuickClicks.Open((IntPtr)RL.GetWindowHandle()); }
         renderer.Open();
     }
+
+    private Vector2 OpenSize => new(start?.Width ?? 450, start?.Height ?? 800);
 
     /// <summary>A saved corner may belong to a monitor that is no longer there; the title bar must stay reachable.</summary>
     private static bool OnSomeMonitor(int x, int y)
