@@ -36,12 +36,19 @@ public sealed partial class GameManager
         SetScore(0);
         clsSDKMgr.StartLevel(ModeName, Record.nStage);
         if (IsChallengeMode) GameEvents.Emit("challenge_start", ("id", bossid));
-        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, (s0, s1, s2) =>
-        {
-            clsSkillManager.ShowSkill(s0, s1, s2);
-            InitCircleSpin(stage - 1);
-            CanThrowKnife();
-        });
+        startStage = stage;
+        clsDBTabs.GetKnifeSkillId(Record.nCurKnifeID, beginGame ??= BeginGame);
+    }
+
+    // The first stage of a game begins as any stage does, the knife allowed at once; kept so a new game makes no closure.
+    private int startStage;
+    private Action<int, int, int>? beginGame;
+
+    private void BeginGame(int s0, int s1, int s2)
+    {
+        clsSkillManager.ShowSkill(s0, s1, s2);
+        InitCircleSpin(startStage - 1);
+        CanThrowKnife();
     }
 
     // The boss's colours for the target, kept: the target copies them as a stage is set up.
@@ -75,8 +82,10 @@ public sealed partial class GameManager
         ShowTapHint(true);
         clsSDKMgr.StartLevel(ModeName, Record.nStage);
         if (!IsBossStage) ContinueFromCheckIsBoss();
-        else clsEmitKnives.Emit(ContinueFromCheckIsBoss);
+        else clsEmitKnives.Emit(continueFromCheckIsBoss ??= ContinueFromCheckIsBoss);
     }
+
+    private Action? continueFromCheckIsBoss;
 
     public void AddStage() => SetStage(Record.nStage + 1);
 

@@ -25,10 +25,16 @@ public class AniUI : Component
             return;
         }
         if (!SceneObject.ActiveSelf) return;
-        OnAniOut(() =>
+        // Screens switch with no follow-up call; that hide needs no closure.
+        if (cb == null) OnAniOut(hide ??= Hide);
+        else OnAniOut(() =>
         {
-            SceneObject.SetActive(false);
-            cb?.Invoke();
+            Hide();
+            cb();
         });
     }
+
+    private Action? hide;
+
+    private void Hide() => SceneObject.SetActive(false);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tarvel.Engine;
 
 namespace Tarvel;
@@ -206,34 +205,74 @@ public sealed class UIBossDefeated : Component
     {
         aniTreasureChest.SceneObject.SetActive(true);
         aniTreasureChest.Play(ChestClosed);
-        RunRoutine(ProgressChange());
-    }
-
-    private IEnumerator ProgressChange()
-    {
         float step = rectProgressMask.Width / nBossDefeated;
-        yield return Grow(rectProgress0, step * (counterBefore + 1), BarStepTime);
-        if (chestReward == 0) yield break;
-        txtReward.Value = "+" + MiscNumber.ToText(chestReward);
-        yield return Grow(rectProgress1, rectProgressMask.Width, BarFullTime);
-        aniTreasureChest.SetTrigger("OnOpen");
-        GM.PlaySnd(Transform, SoundClip.ChestOpen, ChestSoundLife, 1f, 0f);
-        yield return new WaitForSeconds(ChestWait);
-        GM.PlaySnd(SoundClip.CoinShower);
-        GM.UpdateTomatoOnlyShow(false);
-        txtReward.SceneObject.SetActive(true);
-        Invoke(closeTreasureChest ??= CloseTreasureChest, ChestWait);
+        progressPhase = ProgressBossBar;
+        BeginGrow(rectProgress0, step * (counterBefore + 1), BarStepTime);
+        RunRoutine(progressSteps ??= new FrameSteps(StepProgress));
     }
 
-    private IEnumerator Grow(RectTransform bar, float to, float time)
+    // The progress runs as frame steps with its state in fields, so each boss's panel makes no garbage: the boss's
+    // bar grows; with a chest, the reward shows, the chest's bar fills, the chest opens, and a while later pays out.
+    private FrameSteps? progressSteps;
+    private const int ProgressBossBar = 0, ProgressChestBar = 1, ProgressChestOpen = 2;
+    private int progressPhase;
+    private double chestPaysAt;
+
+    private bool StepProgress()
     {
-        float from = bar.Width;
-        for (float t = 0; t < time; t += Time.DeltaTime)
+        switch (progressPhase)
         {
-            bar.Width = from + (to - from) * Math.Clamp(t / time, 0f, 1f);
-            yield return null;
+            case ProgressBossBar:
+                if (StepGrow()) return true;
+                if (chestReward == 0) return false;
+                Span<char> reward = stackalloc char[12];
+                reward[0] = '+';
+                chestReward.TryFormat(reward[1..], out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+                txtReward.SetChars(reward[..(1 + digits)]);
+                progressPhase = ProgressChestBar;
+                BeginGrow(rectProgress1, rectProgressMask.Width, BarFullTime);
+                return StepProgress();
+            case ProgressChestBar:
+                if (StepGrow()) return true;
+                aniTreasureChest.SetTrigger("OnOpen");
+                GM.PlaySnd(Transform, SoundClip.ChestOpen, ChestSoundLife, 1f, 0f);
+                progressPhase = ProgressChestOpen;
+                chestPaysAt = Time.Time + ChestWait;
+                return true;
+            default:
+                if (Time.Time < chestPaysAt - 1e-6) return true;
+                GM.PlaySnd(SoundClip.CoinShower);
+                GM.UpdateTomatoOnlyShow(false);
+                txtReward.SceneObject.SetActive(true);
+                Invoke(closeTreasureChest ??= CloseTreasureChest, ChestWait);
+                return false;
         }
-        bar.Width = to;
+    }
+
+    // A bar grows from its width to a width over a time, a step a frame, the first at once.
+    private RectTransform growBar = null!;
+    private float growFrom, growTo, growTime, growElapsed;
+    private bool growBegun;
+
+    private void BeginGrow(RectTransform bar, float to, float time) => (growBar, growTo, growTime, growBegun) = (bar, to, time, false);
+
+    /// <summary>One step of the growing bar: true while it goes on, false once it stands at its width.</summary>
+    private bool StepGrow()
+    {
+        if (!growBegun)
+        {
+            growBegun = true;
+            growFrom = growBar.Width;
+            growElapsed = 0;
+        }
+        else growElapsed += Time.DeltaTime;
+        if (growElapsed < growTime)
+        {
+            growBar.Width = growFrom + (growTo - growFrom) * Math.Clamp(growElapsed / growTime, 0f, 1f);
+            return true;
+        }
+        growBar.Width = growTo;
+        return false;
     }
 
     public void CloseTreasureChest()

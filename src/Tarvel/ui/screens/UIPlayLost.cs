@@ -37,8 +37,7 @@ public sealed class UIPlayLost : AniUI
         var rec = gm.Record;
         UITexts.Show(txtScore, "lost.score", rec.nScore);
         UITexts.Show(txtStage, "hud.stage", rec.nStage);
-        int stage = rec.nStage;
-        UITexts.Show(txtTitle, language => BeatText(stage, language));
+        UITexts.Show(txtTitle, "lost.beat", BeatPercent(rec.nStage));
         base.OnAniIn(cb);
     }
 
