@@ -34,37 +34,37 @@ internal static partial class Program
         var resourcesRead = Task.Run(Resources.ForApp);
         var device = new DeviceInfo(cl.DataDir ?? startWatch?.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
         var settings = DesktopSettings.Load(device.DataPath);
-        var resources = resourcesRead.GetAwaiter().GetResult();
-        IBackend backend;
-        RaylibBackend? window = null;
-        if (cl.Headless) backend = new HeadlessBackend();
-        else
-        {
-            // A window never placed before goes where the system puts it (a corner on no monitor).
-            var place = new WindowPlacement(settings.WindowX ?? int.MinValue, settings.WindowY ?? int.MinValue,
-                settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
-            backend = window = new RaylibBackend("Tarvel", resources, TarvelHost.Settings, place, openNow: false);
-        }
         if (cl.Events)
         {
             var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
             GameEvents.Out = stdout;
         }
-        var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
-        var host = new GameHost(scene) { Replay = replay };
-        if (window == null) GameScene.Build(scene, host, cl, settings);
+        IBackend backend;
+        GameHost host;
+        if (cl.Headless) host = Build(backend = new HeadlessBackend(), resourcesRead.GetAwaiter().GetResult(), device, cl, replay, settings);
         else
         {
-            // Opening the window and building the scene each take a good part of the start: they go side by side.
-            var build = Task.Run(() => GameScene.Build(scene, host, cl, settings));
-            window.Open();
-            build.GetAwaiter().GetResult();
+            // A window never placed before goes where the system puts it (a corner on no monitor).
+            var place = new WindowPlacement(settings.WindowX ?? int.MinValue, settings.WindowY ?? int.MinValue,
+                settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
+            // The window opens as soon as the settings have placed it; the backend and the scene are made on a
+            // worker meanwhile (together they take about as long as the window).
+            var made = Task.Run(() =>
+            {
+                var resources = resourcesRead.GetAwaiter().GetResult();
+                var w = new RaylibBackend(Title, resources, TarvelHost.Settings, place, openNow: false);
+                return (w, Build(w, resources, device, cl, replay, settings));
+            });
+            RaylibBackend.OpenWindow(Title, place);
+            (var window, host) = made.GetAwaiter().GetResult();
+            backend = window;
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("tarvel: cannot open a window (no display?); use --headless");
                 return 1;
             }
-            if (resources.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
+            window.Open();
+            if (resourcesRead.Result.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
         }
         using (backend)
         {
@@ -77,6 +77,14 @@ internal static partial class Program
             GameManager.Inst?.clsSaveLoadManager.FinishWrites();
             return host.ExitCode;
         }
+    }
+
+    private static GameHost Build(IBackend backend, Resources resources, DeviceInfo device, CommandLine cl, InputScript? replay, DesktopSettings settings)
+    {
+        var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
+        var host = new GameHost(scene) { Replay = replay };
+        GameScene.Build(scene, host, cl, settings);
+        return host;
     }
 
     private static Action<PosixSignalContext> QuitOn(GameHost host) => context =>
@@ -101,6 +109,8 @@ internal static partial class Program
 #else
     public const bool IsDebugBuild = false;
 #endif
+
+    private const string Title = "Tarvel";
 
     /// <summary>The program's icon, also the desktop entry's.</summary>
     private const string AppIcon = "Graphic/App/icon";

@@ -214,8 +214,12 @@ public sealed class Scene
         lateUpdates.Run(this, static c => c.RunLateUpdate(), "LateUpdate");
     }
 
-    /// <summary>Draws the current frame through the backend.</summary>
-    public void Render() => Rendering.Render();
+    /// <summary>Draws the current frame through the backend (the scene may have been made on another thread).</summary>
+    public void Render()
+    {
+        current = this;
+        Rendering.Render();
+    }
 
     private void RunStarts()
     {

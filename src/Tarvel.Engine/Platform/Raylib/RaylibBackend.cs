@@ -14,32 +14,34 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     private readonly RaylibAudio audio;
     private readonly RaylibGamepad gamepad = new();
     private IQuickClicks? quickClicks;
-    private readonly string title;
     private readonly WindowPlacement? start;
-    private readonly bool hidden, uncapped;
     private bool closeRequested;
     private WindowPlacement windowed;
 
     /// <summary>Opens the window where start says (a corner on no monitor is left to the system), or 450×800.</summary>
     /// <param name="uncapped">no vsync and no frame cap, to measure what a frame costs</param>
-    /// <param name="openNow">false to build the scene on another thread while <see cref="Open"/> opens the window</param>
+    /// <param name="openNow">false when <see cref="OpenWindow"/> has opened the window already (or is opening it on the
+    /// thread that draws, while this backend is made on another), then told <see cref="Open"/></param>
     public RaylibBackend(string title, Resources resources, HostSettings host, WindowPlacement? start = null, bool hidden = false,
         bool uncapped = false, bool openNow = true)
     {
-        this.title = title;
         this.start = start;
-        this.hidden = hidden;
-        this.uncapped = uncapped;
-        CAllocator.KeepLean();
+        if (openNow) OpenWindow(title, start, hidden, uncapped);
+        // The sound device logs as it opens, maybe before the window's thread has turned the log down.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         renderer = new RaylibRenderer(resources, host);
         audio = new RaylibAudio();
         if (openNow) Open();
     }
 
-    /// <summary>Opens the window. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the game's window on the thread that will draw. Nothing else needs to be ready for it, so the backend
+    /// and the scene can be made on another thread meanwhile; the window takes as long as the rest of the start.
+    /// </summary>
+    public static void OpenWindow(string title, WindowPlacement? start, bool hidden = false, bool uncapped = false)
     {
+        CAllocator.KeepLean();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         int width = start?.Width ?? 450, height = start?.Height ?? 800;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -49,6 +51,11 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(uncapped ? 0 : 60);
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
+    }
+
+    /// <summary>Takes over the open window, on its thread. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
+    public void Open()
+    {
         NoteWindowed();
         if (start is { FullScreen: true }) FullScreen = true;
         unsafe { quickClicks = IQuickClicks.Open((IntPtr)RL.GetWindowHandle()); }
