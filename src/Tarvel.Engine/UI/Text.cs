@@ -98,8 +98,12 @@ public sealed class Text : Graphic
             runs.Add((0, plain.Length, null));
             return;
         }
-        var sb = new System.Text.StringBuilder(text.Length);
-        var stack = new Stack<Color>();
+        // The text without its tags goes into the kept characters: a label that changes in play makes no garbage.
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, 2 * chars.Length)];
+        var into = chars;
+        int length = 0;
+        var stack = colourStack;
+        stack.Clear();
         int runStart = 0;
         int i = 0;
         while (i < text.Length)
@@ -115,9 +119,9 @@ public sealed class Text : Graphic
                     if (open || end)
                     {
                         Color c = Color.White;
-                        if (open && !Color.TryParseHtml(tag[6..].Trim('"').ToString(), out c)) { Append(ref i, sb); continue; }
-                        if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
-                        runStart = sb.Length;
+                        if (open && !Color.TryParseHtml(tag[6..].Trim('"'), out c)) { into[length++] = text[i++]; continue; }
+                        if (length > runStart) runs.Add((runStart, length - runStart, stack.Count > 0 ? stack.Peek() : null));
+                        runStart = length;
                         if (open) stack.Push(c);
                         else if (stack.Count > 0) stack.Pop();
                         i = close + 1;
@@ -125,13 +129,13 @@ public sealed class Text : Graphic
                     }
                 }
             }
-            Append(ref i, sb);
+            into[length++] = text[i++];
         }
-        if (sb.Length > runStart) runs.Add((runStart, sb.Length - runStart, stack.Count > 0 ? stack.Peek() : null));
-        plain = sb.ToString().AsMemory();
-
-        void Append(ref int at, System.Text.StringBuilder b) { b.Append(text[at]); at++; }
+        if (length > runStart) runs.Add((runStart, length - runStart, stack.Count > 0 ? stack.Peek() : null));
+        plain = chars.AsMemory(0, length);
     }
+
+    private readonly Stack<Color> colourStack = new();
 
     private void Layout(IRenderer gfx, float width)
     {

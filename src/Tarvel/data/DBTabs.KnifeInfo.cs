@@ -16,6 +16,23 @@ public sealed partial class DBTabs
     /// <summary>The description in English (language 0) or Chinese; the empty text for an unknown knife.</summary>
     public string GetKnifeInfo(int knifeid, int language)
     {
+        var made = knifeInfos[language != 0 ? 1 : 0];
+        if (!made.TryGetValue(knifeid, out var info)) made[knifeid] = info = ComposeKnifeInfo(knifeid, language);
+        return info;
+    }
+
+    // Each description is made once, all of them as the knife table loads: a rewarded break or a shop row then
+    // shows one without making it again.
+    private readonly Dictionary<int, string>[] knifeInfos = [new(), new()];
+
+    private void MakeKnifeInfos()
+    {
+        foreach (var k in lstKnivesData)
+            for (int language = 0; language < knifeInfos.Length; language++) GetKnifeInfo(k.id, language);
+    }
+
+    private string ComposeKnifeInfo(int knifeid, int language)
+    {
         var k = FindKnife(knifeid);
         if (k == null) return "";
         bool cn = language != 0;

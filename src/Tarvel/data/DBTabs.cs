@@ -40,7 +40,11 @@ public sealed partial class DBTabs : Component
     /// <summary>The tables in loading order, with their row adders and progress messages.</summary>
     private static readonly TableLoad[] Tables =
     [
-        new("DBTab/knives", static (d, r) => d.AddKnife(r), "1/8 knives load completed.", static (d, rows) => d.nTotalKnivesCount = rows),
+        new("DBTab/knives", static (d, r) => d.AddKnife(r), "1/8 knives load completed.", static (d, rows) =>
+        {
+            d.nTotalKnivesCount = rows;
+            d.MakeKnifeInfos();
+        }),
         new("DBTab/skill", static (d, r) => d.AddSkill(r), "2/8 game skill is ready."),
         new("DBTab/boss", static (d, r) => d.AddBoss(r), "3/8 boss data is ready.", static (d, _) => d.CheckClassicBosses()),
         new("DBTab/circle_objs", static (d, r) => d.AddCircleObjs(r), "4/8 circleobjs data is ready.",
@@ -140,6 +144,7 @@ public sealed partial class DBTabs : Component
         var k = new KnivesData(id, jd.Text("en_name"), jd.Text("cn_name"), jd.Text("en_comment"), jd.Text("cn_comment"), spt,
             jd.Int("cost"), jd.Int("kw"), jd.Int("skill_0"), jd.Int("skill_1"), jd.Int("skill_2"));
         lstKnivesData.Add(k);
+        knifeIds.Add(id);
         if (!dicKnivesData.TryGetValue(cls, out var list)) dicKnivesData[cls] = list = new List<KnivesData>();
         list.Add(k);
         dicKnivesSpritesByID.TryAdd(id, spt);

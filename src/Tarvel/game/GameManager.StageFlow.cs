@@ -166,18 +166,26 @@ public sealed partial class GameManager
     public void ShowContinueUI() => OpenContinueOffer();
 
     /// <summary>The continue offer was accepted: an advert, and four hearts when it paid.</summary>
-    public void ViewAdsForGameContinue() => clsSDKMgr.ShowVideoForLife(paid =>
+    public void ViewAdsForGameContinue() => clsSDKMgr.ShowVideoForLife(continueAnswered ??= ContinueAnswered);
+
+    // Kept, so a continue makes no garbage.
+    private Action<bool>? continueAnswered;
+    private Action? continueHearts;
+
+    private void ContinueAnswered(bool paid)
     {
         if (paid)
         {
-            GrantHearts("continue_hearts", () => SubHeart(-ContinueHearts));
+            GrantHearts("continue_hearts", continueHearts ??= GiveContinueHearts);
             ResetKnifeRow();
             SpawnKnife();
             return;
         }
         clsCircleSpin.RotateStop();
         Invoke(doLeaveGame ??= DoLeaveGame, gameOverUIDelay);
-    });
+    }
+
+    private void GiveContinueHearts() => SubHeart(-ContinueHearts);
 
     /// <summary>The continue countdown ran out.</summary>
     public void LeaveGameFromUIContinue()

@@ -42,12 +42,18 @@ public sealed class AdsBreak : AdsController
             RewardedVideoClosedEvent();
             return;
         }
-        var (picture, caption) = NextCard(nShown++);
-        clsUIRewardBreak.ShowMe(actOffer, picture, caption, fBreakSeconds, paid =>
-        {
-            if (paid) RewardedVideoRewarededEvent();
-            RewardedVideoClosedEvent();
-        });
+        var picture = NextCard(nShown++);
+        clsUIRewardBreak.ShowMe(actOffer, picture, cardCaption ??= CardCaption, fBreakSeconds, breakEnded ??= BreakEnded);
+    }
+
+    // Kept, so a break makes no garbage: the caption reads the card now shown from the fields below.
+    private Action<bool>? breakEnded;
+    private Func<int, string>? cardCaption;
+
+    private void BreakEnded(bool paid)
+    {
+        if (paid) RewardedVideoRewarededEvent();
+        RewardedVideoClosedEvent();
     }
 
     private const string TipKey = "break.tip.";
@@ -56,17 +62,29 @@ public sealed class AdsBreak : AdsController
     private static int TipCount => tipCount ??= UITexts.Table.Keys.Count(k => k.StartsWith(TipKey, StringComparison.Ordinal));
     private static int? tipCount;
 
-    /// <summary>Every other break shows a knife of the collection with its description, the others a tip.</summary>
-    private (Sprite? Picture, Func<int, string> Caption) NextCard(int n)
+    /// <summary>The tips' keys, made once.</summary>
+    private static string[] TipKeys => tipKeys ??= Enumerable.Range(0, Math.Max(1, TipCount))
+        .Select(i => TipKey + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static string[]? tipKeys;
+
+    // The card now shown: a knife's description (its tables and id), or else a tip's key.
+    private DBTabs? cardTabs;
+    private int cardKnife;
+    private string? cardTip;
+
+    /// <summary>Every other break shows a knife of the collection with its description, the others a tip; its picture.</summary>
+    private Sprite? NextCard(int n)
     {
         var tabs = GameManager.Inst?.clsDBTabs;
         var knives = tabs?.AllKnifeIds;
         if ((n % 2 == 0 || TipCount == 0) && knives is { Count: > 0 })
         {
-            int id = knives[n / 2 % knives.Count];
-            return (tabs!.GetKnifeSprite(id), language => tabs.GetKnifeInfo(id, language));
+            (cardTabs, cardKnife, cardTip) = (tabs, knives[n / 2 % knives.Count], null);
+            return tabs!.GetKnifeSprite(cardKnife);
         }
-        var key = TipKey + (n / 2 % Math.Max(1, TipCount)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return (sptTip, language => UITexts.Get(key, language));
+        (cardTabs, cardTip) = (null, TipKeys[n / 2 % TipKeys.Length]);
+        return sptTip;
     }
+
+    private string CardCaption(int language) => cardTabs != null ? cardTabs.GetKnifeInfo(cardKnife, language) : UITexts.Get(cardTip!, language);
 }

@@ -20,7 +20,7 @@ public abstract class AdsController : Component, AdsManager
     private bool inFlight;
 
     /// <summary>What the advert now showing pays for.</summary>
-    protected Func<int, string> actOffer = static _ => "";
+    protected BreakOffer actOffer;
 
     protected override void Awake()
     {
@@ -41,7 +41,7 @@ public abstract class AdsController : Component, AdsManager
     public virtual bool IsLoadedVideoReward() => true;
 
     /// <summary>Shows one rewarded advert; success gets false at once when none is ready or one is already showing.</summary>
-    public void ShowVideoReward(Func<int, string> offer, Action<bool>? success)
+    public void ShowVideoReward(BreakOffer offer, Action<bool>? success)
     {
         if (inFlight || !IsLoadedVideoReward())
         {

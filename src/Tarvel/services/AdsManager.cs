@@ -5,6 +5,6 @@ public interface AdsManager
 {
     bool IsLoadedVideoReward();
 
-    /// <summary>Shows one rewarded advert; offer says what it pays for in a language (1 = Chinese).</summary>
-    void ShowVideoReward(Func<int, string> offer, Action<bool>? success);
+    /// <summary>Shows one rewarded advert; offer says what it pays for.</summary>
+    void ShowVideoReward(BreakOffer offer, Action<bool>? success);
 }

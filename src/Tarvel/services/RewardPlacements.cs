@@ -6,9 +6,12 @@ namespace Tarvel;
 /// </summary>
 public sealed record RewardPlacement(string Placement, string? Category, string? Param, string OfferKey)
 {
-    /// <summary>What a break for this placement pays, in a language (1 = Chinese).</summary>
-    public Func<int, string> Offer(int amount) => language => UITexts.Format(OfferKey, language, amount);
+    /// <summary>What a break for this placement pays.</summary>
+    public BreakOffer Offer(int amount) => new(OfferKey, amount);
 }
+
+/// <summary>What a break pays for: a key of the text table, its "{0}" filled with the amount.</summary>
+public readonly record struct BreakOffer(string Key, int Amount);
 
 /// <summary>The rewarded placements "rw_1" to "rw_10", each as the hub uses it.</summary>
 public static class RewardPlacements
@@ -29,10 +32,10 @@ public static class RewardPlacements
         [Life, Knife, CoinsFromShop, Tomato, CoinsFromMainUI, DailyReward, WormHole, TimeReward, HeartMaxOne, CoinsFromLoseUI, HeartFullFromGaming];
 
     /// <summary>What a break for this placement pays for; a plain word for a name that is not ours.</summary>
-    public static Func<int, string> Offer(string placement, int amount)
+    public static BreakOffer Offer(string placement, int amount)
     {
         foreach (var p in All)
             if (p.Placement == placement) return p.Offer(amount);
-        return language => UITexts.Get("break.offer.any", language);
+        return new BreakOffer("break.offer.any", 0);
     }
 }

@@ -86,33 +86,59 @@ public sealed class SDKMgr : Component
     /// <summary>Shows a rewarded advert; cb gets true exactly when it paid, possibly many frames later.</summary>
     public void ShowRewardVideo(string adwhere, Action<bool>? cb) => ShowRewardVideo(adwhere, RewardPlacements.Offer(adwhere, 0), cb);
 
-    private void ShowRewardVideo(string adwhere, Func<int, string> offer, Action<bool>? cb)
+    private void ShowRewardVideo(string adwhere, BreakOffer offer, Action<bool>? cb)
     {
         GameEvents.Emit("ad_request", ("placement", adwhere));
-        void Answered(bool paid)
-        {
-            GameEvents.Emit("ad_result", ("placement", adwhere), ("paid", paid));
-            Scene.Safe(cb, paid, "advert answer of " + adwhere);
-        }
+        var answered = Answering(adwhere, cb);
         var ads = AdsController.Instance;
         if (ads == null)
         {
-            Answered(false);
+            answered(false);
             return;
         }
-        ads.ShowVideoReward(offer, Answered);
+        ads.ShowVideoReward(offer, answered);
+    }
+
+    // The answer's wrapper for the last placement and caller asked again, so a caller that keeps its delegate (the
+    // continue offer) makes no garbage; the wrapper holds nothing that changes, so a request still in flight may share it.
+    private (string Placement, Action<bool>? Cb, Action<bool> Answered) lastAnswering;
+
+    private Action<bool> Answering(string adwhere, Action<bool>? cb)
+    {
+        var last = lastAnswering;
+        if (last.Answered != null && last.Placement == adwhere && last.Cb == cb) return last.Answered;
+        var answered = NewAnswering(adwhere, cb);
+        lastAnswering = (adwhere, cb, answered);
+        return answered;
+    }
+
+    // Apart from Answering: a captured parameter makes its closure at the method's start, even when none is needed.
+    private Action<bool> NewAnswering(string adwhere, Action<bool>? cb)
+    {
+        var failure = "advert answer of " + adwhere;
+        return paid =>
+        {
+            GameEvents.Emit("ad_result", ("placement", adwhere), ("paid", paid));
+            Scene.Safe(cb, paid, failure);
+        };
     }
 
     /// <summary>The continue after a loss: the answer goes to cb, and "done" follows every answer.</summary>
     public void ShowVideoForLife(Action<bool>? cb)
     {
         Funnel(RewardPlacements.Life, "req");
-        ShowRewardVideo(RewardPlacements.Life.Placement, RewardPlacements.Life.Offer(GameManager.ContinueHearts), paid =>
-        {
-            Scene.Safe(cb, paid, "continue advert");
-            Funnel(RewardPlacements.Life, "done");
-        });
+        if (lifeAnswer == null || lifeFor != cb) (lifeFor, lifeAnswer) = (cb, NewLifeAnswer(cb));
+        ShowRewardVideo(RewardPlacements.Life.Placement, RewardPlacements.Life.Offer(GameManager.ContinueHearts), lifeAnswer);
     }
+
+    // The same for the continue's own wrapper: made again only for another caller.
+    private Action<bool>? lifeFor, lifeAnswer;
+
+    private Action<bool> NewLifeAnswer(Action<bool>? cb) => paid =>
+    {
+        Scene.Safe(cb, paid, "continue advert");
+        Funnel(RewardPlacements.Life, "done");
+    };
 
     /// <summary>One more view of an advert knife; leftad views were still needed before this one.</summary>
     public void ShowVideoForKnife(int knifeid, int leftad) =>

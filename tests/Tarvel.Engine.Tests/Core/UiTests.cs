@@ -138,6 +138,21 @@ public class UiTests
         t.Value = "Width <color=#EE7E00ff>42</color> and <color=#8FDE8F>green</color><b>";
         Assert.Equal("Width 42 and green<b>", t.PlainText);
     }
+
+    [Fact]
+    public void A_label_that_goes_from_rich_text_to_characters_and_back_shows_each_text_as_given()
+    {
+        var ui = new Ui();
+        var t = new SceneObject("t", ui.Canvas.Transform, rect: true).AddComponent<Text>();
+        string[] texts = ["<color=#EE7E00ff>a long first name</color> and more", "<color=#8FDE8F>short</color>", "plain", "<color=#8FDE8F>x</color>y"];
+        foreach (var given in texts)
+        {
+            t.Value = given;
+            Assert.Equal((given, given.Replace("<color=#EE7E00ff>", "").Replace("<color=#8FDE8F>", "").Replace("</color>", "")), (t.Value, t.PlainText));
+            t.SetChars("12");
+            Assert.Equal(("12", "12"), (t.Value, t.PlainText));
+        }
+    }
 }
 
 public class LayoutGroupTests

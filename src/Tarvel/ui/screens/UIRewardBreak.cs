@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tarvel.Engine;
 
@@ -32,10 +31,10 @@ public sealed class UIRewardBreak : Component
     public bool CanCollect => IsShowing && fLeft <= 0f;
 
     /// <summary>Opens the break; the texts are made for the player's language, ended gets true only on Collect.</summary>
-    public void ShowMe(Func<int, string> paysFor, Sprite? picture, Func<int, string> caption, float seconds, Action<bool> ended)
+    public void ShowMe(BreakOffer paysFor, Sprite? picture, Func<int, string> caption, float seconds, Action<bool> ended)
     {
         actEnded = ended;
-        UITexts.Show(txtPaysFor, paysFor);
+        UITexts.Show(txtPaysFor, paysFor.Key, paysFor.Amount);
         imgPicture.Sprite = picture;
         UITexts.Show(txtCaption, caption);
         fLength = Math.Max(0f, seconds);
@@ -97,7 +96,7 @@ public sealed class UIRewardBreak : Component
         if (s != nShownSecond)
         {
             nShownSecond = s;
-            txtSeconds.Value = s.ToString(CultureInfo.InvariantCulture);
+            txtSeconds.SetNumber(s);
         }
         imgBar.FillAmount = fLength > 0f ? fLeft / fLength : 0f;
     }
