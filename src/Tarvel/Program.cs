@@ -53,7 +53,9 @@ internal static partial class Program
             {
                 var resources = resourcesRead.GetAwaiter().GetResult();
                 var w = new RaylibBackend(Title, resources, TarvelHost.Settings, place, openNow: false);
-                return (w, Build(w, resources, device, cl, replay, settings));
+                var built = Build(w, resources, device, cl, replay, settings);
+                SaveLoadManager.PrepareFirstLoad();
+                return (w, built);
             });
             RaylibBackend.OpenWindow(Title, place);
             (var window, host) = made.GetAwaiter().GetResult();

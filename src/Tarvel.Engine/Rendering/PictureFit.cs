@@ -8,9 +8,19 @@ public static class PictureFit
     /// <summary>Below this share of its loaded pixels on screen, a picture is drawn from mipmaps.</summary>
     public const float MipmapBelow = 0.5f;
 
-    /// <summary>The share of its pixels a picture is loaded at: none bigger than the virtual screen.</summary>
-    public static float Scale(int width, int height, Vector2 screen) =>
-        width <= 0 || height <= 0 ? 1f : Math.Min(1f, Math.Min(screen.X / width, screen.Y / height));
+    /// <summary>
+    /// The share of its pixels a picture is loaded at: none bigger than the virtual screen as the window shows it
+    /// (window pixels per virtual pixel; a window bigger than the virtual screen is given no more than the screen).
+    /// </summary>
+    public static float Scale(int width, int height, Vector2 screen, float windowScale)
+    {
+        if (width <= 0 || height <= 0) return 1f;
+        var shown = screen * Math.Min(1f, windowScale);
+        return Math.Min(1f, Math.Min(shown.X / width, shown.Y / height));
+    }
+
+    /// <summary>Whether a picture loaded at a scale is to be loaded again at a bigger one (the window grew).</summary>
+    public static bool NeedsSharperCopy(float loaded, float wanted) => wanted > loaded * 1.01f;
 
     /// <summary>Whether a region drawn at a size (window pixels) shows under half its loaded pixels.</summary>
     public static bool NeedsMipmaps(in RectF source, Vector2 drawn, float scale)

@@ -7,18 +7,33 @@ public class PictureLoadingTests
     private static readonly Vector2 Screen = new(720, 1280);
 
     [Theory]
-    // picture size, size kept on the GPU: none bigger than the 720 × 1280 screen, the shape kept
-    [InlineData(1080, 1920, 720, 1280)]
-    [InlineData(1200, 600, 720, 360)]
-    [InlineData(720, 2560, 360, 1280)]
-    [InlineData(540, 960, 540, 960)]
-    [InlineData(64, 64, 64, 64)]
-    public void A_picture_is_loaded_no_bigger_than_the_screen_needs(int width, int height, int keptWidth, int keptHeight)
+    // picture size, window pixels per virtual pixel, size kept on the GPU: none bigger than the 720 × 1280 screen
+    // as the window shows it, the shape kept; a window bigger than the screen gets no more than the screen
+    [InlineData(1080, 1920, 1f, 720, 1280)]
+    [InlineData(1200, 600, 1f, 720, 360)]
+    [InlineData(720, 2560, 1f, 360, 1280)]
+    [InlineData(540, 960, 1f, 540, 960)]
+    [InlineData(64, 64, 1f, 64, 64)]
+    [InlineData(1080, 1920, 0.625f, 450, 800)]
+    [InlineData(1200, 600, 0.625f, 450, 225)]
+    [InlineData(600, 600, 0.625f, 450, 450)]
+    [InlineData(200, 88, 0.625f, 200, 88)]
+    [InlineData(1080, 1920, 2f, 720, 1280)]
+    public void A_picture_is_loaded_no_bigger_than_the_window_shows_the_screen(int width, int height, float windowScale, int keptWidth, int keptHeight)
     {
-        float scale = PictureFit.Scale(width, height, Screen);
+        float scale = PictureFit.Scale(width, height, Screen, windowScale);
         Assert.Equal(keptWidth, (int)MathF.Round(width * scale));
         Assert.Equal(keptHeight, (int)MathF.Round(height * scale));
     }
+
+    [Theory]
+    // loaded at, wanted at: a sharper copy only when the window asks for clearly more pixels
+    [InlineData(0.625f, 1f, true)]
+    [InlineData(0.625f, 0.63f, false)]
+    [InlineData(1f, 0.625f, false)]
+    [InlineData(0.5f, 0.5f, false)]
+    public void A_bigger_window_has_sharper_copies_loaded(float loaded, float wanted, bool reload) =>
+        Assert.Equal(reload, PictureFit.NeedsSharperCopy(loaded, wanted));
 
     [Theory]
     // region size, drawn size in window pixels, load scale: mipmaps only below half the loaded pixels

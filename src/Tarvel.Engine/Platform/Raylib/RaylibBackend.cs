@@ -29,7 +29,8 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         if (openNow) OpenWindow(title, start, hidden, uncapped);
         // The sound device logs as it opens, maybe before the window's thread has turned the log down.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        renderer = new RaylibRenderer(resources, host);
+        // A full-screen start learns its size only once open.
+        renderer = new RaylibRenderer(resources, host, start is { FullScreen: true } ? null : OpenSize(start));
         audio = new RaylibAudio();
         if (openNow) Open();
     }
@@ -42,16 +43,18 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     {
         CAllocator.KeepLean();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        int width = start?.Width ?? 450, height = start?.Height ?? 800;
+        var size = OpenSize(start);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow((int)size.X, (int)size.Y, title);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(uncapped ? 0 : 60);
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
     }
+
+    private static Vector2 OpenSize(WindowPlacement? start) => new(start?.Width ?? 450, start?.Height ?? 800);
 
     /// <summary>Takes over the open window, on its thread. Until then the scene may only be built, and only glyphs and pictures asked for.</summary>
     public void Open()

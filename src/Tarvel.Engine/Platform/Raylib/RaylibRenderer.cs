@@ -25,11 +25,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Vector2 virtualSize;
 
-    public RaylibRenderer(Resources resources, HostSettings host)
+    /// <param name="window">the window's size in pixels when it opens, if known: pictures asked for before then fit it</param>
+    public RaylibRenderer(Resources resources, HostSettings host, Vector2? window)
     {
         virtualSize = host.VirtualSize;
         fonts = new RaylibFonts(resources, host.Fonts);
-        textures = new RaylibTextures(host.VirtualSize);
+        textures = new RaylibTextures(host.VirtualSize, window is { } w ? ScaleIn(w) : 1f);
     }
 
     /// <summary>Once the window is open: the shader, and the fonts' first bake at the window's scale.</summary>
@@ -44,10 +45,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var v = virtualSize;
-        scale = Math.Min(w / v.X, h / v.Y);
+        scale = ScaleIn(new Vector2(w, h));
         offX = (w - v.X * scale) / 2f;
         offY = (h - v.Y * scale) / 2f;
     }
+
+    private float ScaleIn(Vector2 window) => Math.Min(window.X / virtualSize.X, window.Y / virtualSize.Y);
 
     public Vector2 ToVirtual(Vector2 window) => new((window.X - offX) / scale, (window.Y - offY) / scale);
     private Vector2 ToWindow(Vector2 v) => new(offX + v.X * scale, offY + v.Y * scale);
@@ -56,7 +59,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         UpdateViewport();
         fonts.ReloadIfNeeded(scale);
-        textures.BeginFrame();
+        textures.BeginFrame(scale);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         var v = virtualSize;

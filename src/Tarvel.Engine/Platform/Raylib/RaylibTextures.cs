@@ -8,10 +8,10 @@ using RlImage = Raylib_cs.Image;
 namespace Tarvel.Engine;
 
 /// <summary>
-/// The GPU copies of the pictures. A worker decodes the files: PNG to pixels, shrunk to what the virtual screen can
-/// show, with mipmaps only for a picture drawn at under half its size. The frame thread only uploads. The first frame
-/// shows only what was prefetched for it; later a frame waits for a picture nobody prefetched. One not drawn for a
-/// while is released, so the screens and themes left behind give their memory back.
+/// The GPU copies of the pictures. A worker decodes the files: PNG to pixels, shrunk to what the window shows of the
+/// virtual screen, with mipmaps only for a picture drawn at under half its size. The frame thread only uploads. The
+/// first frame shows only what was prefetched for it; later a frame waits for a picture nobody prefetched. One not
+/// drawn for a while is released, so the screens and themes left behind give their memory back.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
@@ -28,6 +28,9 @@ internal sealed class RaylibTextures : IDisposable
         public bool Queued, Failed;
         public long LastDrawn;
 
+        /// <summary>The share of its pixels the GPU copy was loaded at.</summary>
+        public float LoadedScale;
+
         // Set by the frame thread before the decode is posted, read by the worker; one decode at a time.
         public float LoadScale;
         public bool LoadMipmaps;
@@ -36,6 +39,7 @@ internal sealed class RaylibTextures : IDisposable
         // Written by the worker, read by the frame thread after Done.
         public RlImage Decoded;
         public bool DecodedMipmapped;
+        public float DecodedScale;
         public readonly ManualResetEventSlim Done = new(false);
     }
 
@@ -45,8 +49,14 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Vector2 screen;
     private long frameStart, lastSweep;
     private int frames;
+    private float windowScale;
 
-    public RaylibTextures(Vector2 virtualSize) => screen = virtualSize;
+    /// <param name="windowScale">window pixels per virtual pixel, as far as known before the window opens</param>
+    public RaylibTextures(Vector2 virtualSize, float windowScale)
+    {
+        screen = virtualSize;
+        this.windowScale = windowScale;
+    }
 
     /// <summary>Starts decoding a picture a screen is about to show; before the next frame when it must be on it.</summary>
     public void Prefetch(Texture texture, bool beforeNextFrame)
@@ -59,9 +69,13 @@ internal sealed class RaylibTextures : IDisposable
         e.LastDrawn = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>At the start of a frame: waits for what must be on it, uploads what is decoded, releases what is unused.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// At the start of a frame, at the window's scale: waits for what must be on it, uploads what is decoded, loads
+    /// sharper copies when the window grew, releases what is unused.
+    /// </summary>
+    public void BeginFrame(float scale)
     {
+        if (scale > 0 && scale != windowScale) Rescale(scale);
         frameStart = Stopwatch.GetTimestamp();
         frames++;
         foreach (var e in awaited) e.Done.Wait();
@@ -108,6 +122,17 @@ internal sealed class RaylibTextures : IDisposable
         return e.Gpu;
     }
 
+    // A smaller window keeps the copies it has until they are released; a bigger one has sharper ones decoded,
+    // drawing the old copies until the new ones are there.
+    private void Rescale(float scale)
+    {
+        bool grew = scale > windowScale;
+        windowScale = scale;
+        if (!grew) return;
+        foreach (var e in resident)
+            if (!e.Queued && PictureFit.NeedsSharperCopy(e.LoadedScale, ScaleOf(e.Owner))) Request(e, urgent: false);
+    }
+
     private static Entry? EntryOf(Texture texture)
     {
         if (texture.Handle is Entry e) return e;
@@ -117,7 +142,7 @@ internal sealed class RaylibTextures : IDisposable
         return e;
     }
 
-    private float ScaleOf(Texture t) => PictureFit.Scale(t.Width, t.Height, screen);
+    private float ScaleOf(Texture t) => PictureFit.Scale(t.Width, t.Height, screen, windowScale);
 
     private void Request(Entry e, bool urgent)
     {
@@ -143,6 +168,7 @@ internal sealed class RaylibTextures : IDisposable
         }
         e.Decoded = image;
         e.DecodedMipmapped = mipmaps;
+        e.DecodedScale = scale;
         // Done first: the frame thread takes from the queue only what is done.
         e.Done.Set();
         decoded.Enqueue(e);
@@ -173,8 +199,9 @@ internal sealed class RaylibTextures : IDisposable
         if (e.Gpu.Id != 0) RL.UnloadTexture(e.Gpu);
         else resident.Add(e);
         e.Gpu = tex;
-        // Drawn small while this copy was decoding without mipmaps: the copy with them follows.
-        if (e.WantMipmaps && !e.DecodedMipmapped) Request(e, urgent: false);
+        e.LoadedScale = e.DecodedScale;
+        // Drawn small while this copy was decoding without mipmaps, or the window grew: a better copy follows.
+        if ((e.WantMipmaps && !e.DecodedMipmapped) || PictureFit.NeedsSharperCopy(e.LoadedScale, ScaleOf(e.Owner))) Request(e, urgent: false);
     }
 
     public void Dispose()
