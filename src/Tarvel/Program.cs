@@ -53,10 +53,13 @@ internal static partial class Program
             {
                 var resources = resourcesRead.GetAwaiter().GetResult();
                 var w = new RaylibBackend(Title, resources, TarvelHost.Settings, place, openNow: false);
-                return (w, Build(w, resources, device, cl, replay, settings));
+                var built = Build(w, resources, device, cl, replay, settings);
+                SaveLoadManager.PrepareFirstLoad();
+                var icon = resources.FindFile(AppIcon, ".png") is { } file ? RaylibBackend.LoadIcon(file) : null;
+                return (w, built, icon);
             });
             RaylibBackend.OpenWindow(Title, place);
-            (var window, host) = made.GetAwaiter().GetResult();
+            (var window, host, var icon) = made.GetAwaiter().GetResult();
             backend = window;
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
@@ -64,7 +67,8 @@ internal static partial class Program
                 return 1;
             }
             window.Open();
-            if (resourcesRead.Result.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
+            if (icon is { } picture) RaylibBackend.SetIcon(picture);
+            else Log.Info($"no window icon: {AppIcon}.png");
         }
         using (backend)
         {

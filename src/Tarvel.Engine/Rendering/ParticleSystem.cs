@@ -16,11 +16,24 @@ public sealed class ParticleSystem : Renderer
         public bool Alive;
     }
 
-    private Particle[] pool = new Particle[64];
+    // Room for the most particles from the start: a system that fills up late in a game grows nothing then.
+    private Particle[] pool = new Particle[DefaultMaxParticles];
+    private const int DefaultMaxParticles = 256;
     private float emitDebt;
 
     public Sprite? Sprite { get; set; }
-    public int MaxParticles { get; set; } = 256;
+    public int MaxParticles
+    {
+        get => pool.Length;
+        set
+        {
+            Array.Resize(ref pool, Math.Max(0, value));
+            int alive = 0;
+            foreach (var p in pool)
+                if (p.Alive) alive++;
+            ParticleCount = alive;
+        }
+    }
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Second colour; each particle starts at a random mix between StartColor and this.</summary>
@@ -134,10 +147,7 @@ public sealed class ParticleSystem : Renderer
     {
         for (int i = 0; i < pool.Length; i++)
             if (!pool[i].Alive) return i;
-        if (pool.Length >= MaxParticles) return -1;
-        int old = pool.Length;
-        Array.Resize(ref pool, Math.Min(MaxParticles, old * 2));
-        return old;
+        return -1;
     }
 
     internal override void Animate(float dt)

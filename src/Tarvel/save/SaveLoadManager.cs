@@ -83,6 +83,17 @@ public sealed class SaveLoadManager : Component
 
     // ---- loading ----
 
+    /// <summary>
+    /// Does beforehand what the frame that loads the save would otherwise do for the first time (over 20 ms):
+    /// loads the culture data dates are read with (by reading a text no reader takes) and compiles the record's
+    /// encoder and decoder (on a throwaway record). For a worker while the window opens.
+    /// </summary>
+    public static void PrepareFirstLoad()
+    {
+        SaveDate.TryParse("-", out _);
+        SaveDecoder.Decode(SaveEncoder.Encode(new SaveData { dicMisc = new() { [MiscKeys.Music] = "on" } }, SaveRecordFormat.DefaultLibrary));
+    }
+
     /// <summary>Reads or creates the record, then calls cb exactly once: 0 read, 1 created, 2 reset or memory only.</summary>
     public void Load(Action<int> cb)
     {
