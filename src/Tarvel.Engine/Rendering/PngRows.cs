@@ -101,13 +101,22 @@ public sealed class PngRows : IDisposable
     private static void Accumulate(ReadOnlySpan<byte> row, Span<int> sums, int shrink, bool firstOfBlock)
     {
         if (firstOfBlock) sums.Clear();
-        for (int x = 0; x < row.Length / Channels; x++)
+        int i = 0;
+        for (int o = 0; o < sums.Length; o += Channels)
         {
-            int i = x * Channels, o = x / shrink * Channels, a = row[i + 3];
-            sums[o] += row[i] * a;
-            sums[o + 1] += row[i + 1] * a;
-            sums[o + 2] += row[i + 2] * a;
-            sums[o + 3] += a;
+            int r = 0, g = 0, b = 0, alpha = 0;
+            for (int k = 0; k < shrink && i < row.Length; k++, i += Channels)
+            {
+                int a = row[i + 3];
+                r += row[i] * a;
+                g += row[i + 1] * a;
+                b += row[i + 2] * a;
+                alpha += a;
+            }
+            sums[o] += r;
+            sums[o + 1] += g;
+            sums[o + 2] += b;
+            sums[o + 3] += alpha;
         }
     }
 
