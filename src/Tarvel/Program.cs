@@ -55,10 +55,11 @@ internal static partial class Program
                 var w = new RaylibBackend(Title, resources, TarvelHost.Settings, place, openNow: false);
                 var built = Build(w, resources, device, cl, replay, settings);
                 SaveLoadManager.PrepareFirstLoad();
-                return (w, built);
+                var icon = resources.FindFile(AppIcon, ".png") is { } file ? RaylibBackend.LoadIcon(file) : null;
+                return (w, built, icon);
             });
             RaylibBackend.OpenWindow(Title, place);
-            (var window, host) = made.GetAwaiter().GetResult();
+            (var window, host, var icon) = made.GetAwaiter().GetResult();
             backend = window;
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
@@ -66,7 +67,8 @@ internal static partial class Program
                 return 1;
             }
             window.Open();
-            if (resourcesRead.Result.FindFile(AppIcon, ".png") is not { } icon || !window.SetIcon(icon)) Log.Info($"no window icon: {AppIcon}.png");
+            if (icon is { } picture) RaylibBackend.SetIcon(picture);
+            else Log.Info($"no window icon: {AppIcon}.png");
         }
         using (backend)
         {

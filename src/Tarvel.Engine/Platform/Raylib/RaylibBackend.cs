@@ -83,15 +83,21 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
     }
 
-    public bool SetIcon(string file)
+    /// <summary>Reads a picture for the window's icon; on any thread, so it can be read while the window opens.</summary>
+    public static Raylib_cs.Image? LoadIcon(string file)
     {
         var image = RL.LoadImage(file);
-        if (!RL.IsImageValid(image)) return false;
+        if (!RL.IsImageValid(image)) return null;
         // The window system takes 8-bit RGBA pixels only.
         RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
-        return true;
+        return image;
+    }
+
+    /// <summary>Gives the window an icon read by <see cref="LoadIcon"/>, which it takes over.</summary>
+    public static void SetIcon(Raylib_cs.Image icon)
+    {
+        RL.SetWindowIcon(icon);
+        RL.UnloadImage(icon);
     }
 
     public WindowPlacement Placement => windowed with { FullScreen = FullScreen };

@@ -49,6 +49,9 @@ internal sealed class RaylibTextures : IDisposable
     private readonly Vector2 screen;
     private long frameStart, lastSweep;
     private int frames;
+
+    /// <summary>About a millisecond of uploading under software GL: a 512×512 picture.</summary>
+    private const long UploadBytesPerFrame = 1 << 20;
     private float windowScale;
 
     /// <param name="windowScale">window pixels per virtual pixel, as far as known before the window opens</param>
@@ -78,9 +81,16 @@ internal sealed class RaylibTextures : IDisposable
         if (scale > 0 && scale != windowScale) Rescale(scale);
         frameStart = Stopwatch.GetTimestamp();
         frames++;
-        foreach (var e in awaited) e.Done.Wait();
+        foreach (var e in awaited)
+        {
+            e.Done.Wait();
+            Upload(e);
+        }
         awaited.Clear();
-        while (decoded.TryDequeue(out var e)) Upload(e);
+        // Pictures decoded ahead go up a few a frame (a picture drawn before its turn is uploaded when drawn), and
+        // none on the first frame, which only has to show the logo.
+        long budget = frames == 1 ? 0 : UploadBytesPerFrame;
+        while (budget > 0 && decoded.TryDequeue(out var e)) budget -= Upload(e);
         if (Stopwatch.GetElapsedTime(lastSweep, frameStart) < TimeSpan.FromSeconds(1)) return;
         lastSweep = frameStart;
         for (int i = resident.Count - 1; i >= 0; i--)
@@ -174,10 +184,11 @@ internal sealed class RaylibTextures : IDisposable
         decoded.Enqueue(e);
     }
 
-    private void Upload(Entry e)
+    /// <summary>Puts a decoded picture on the GPU; the bytes of its pixels, none when it was taken already.</summary>
+    private long Upload(Entry e)
     {
         // Each decode is handed over twice (the queue, a frame waiting for it): the first takes it.
-        if (!e.Queued || !e.Done.IsSet) return;
+        if (!e.Queued || !e.Done.IsSet) return 0;
         e.Queued = false;
         var image = e.Decoded;
         e.Decoded = default;
@@ -185,14 +196,15 @@ internal sealed class RaylibTextures : IDisposable
         {
             Log.Info($"picture {e.Owner.File} unreadable");
             e.Failed = true;
-            return;
+            return 0;
         }
+        long bytes = (long)image.Width * image.Height * 4;
         var tex = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         if (tex.Id == 0)
         {
             e.Failed = true;
-            return;
+            return 0;
         }
         RL.SetTextureFilter(tex, e.DecodedMipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -202,6 +214,7 @@ internal sealed class RaylibTextures : IDisposable
         e.LoadedScale = e.DecodedScale;
         // Drawn small while this copy was decoding without mipmaps, or the window grew: a better copy follows.
         if ((e.WantMipmaps && !e.DecodedMipmapped) || PictureFit.NeedsSharperCopy(e.LoadedScale, ScaleOf(e.Owner))) Request(e, urgent: false);
+        return bytes;
     }
 
     public void Dispose()
