@@ -22,8 +22,11 @@ public sealed class VibrateManager : Component
         if (bCD) return;
         Scene.Safe(onVibrateEvent, "shake event");
         bCD = true;
-        Invoke(CDClear, 2f);
+        Invoke(cdClear ??= CDClear, 2f);
     }
+
+    // Kept: a method group makes a new delegate at every use, and a shake comes with many hits.
+    private Action? cdClear;
 
     private void CDClear() => bCD = false;
 }

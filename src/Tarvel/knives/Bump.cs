@@ -20,8 +20,11 @@ public sealed class Bump : SkillBase
     public override void RunSkill()
     {
         if (clsCol != null) clsCol.Enabled = true;
-        Invoke(DisableSkill, fActiveTime);
+        Invoke(disableSkill ??= DisableSkill, fActiveTime);
     }
+
+    // Kept: a method group makes a new delegate at every use.
+    private Action? disableSkill;
 
     public void DisableSkill()
     {

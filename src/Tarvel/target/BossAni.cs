@@ -17,9 +17,12 @@ public sealed class BossAni : Component
         aniBossFight ??= SceneObject.GetComponent<Animator>();
         aniBossFight?.SetTrigger(sAniIn);
         GameManager.Inst?.PlaySnd(nPlaySndID);
-        CancelInvoke(OnBossInFromAniClip);
-        Invoke(OnBossInFromAniClip, fCBTime);
+        CancelInvoke(bossIn ??= OnBossInFromAniClip);
+        Invoke(bossIn, fCBTime);
     }
+
+    // Kept: a method group makes a new delegate at every use, and every boss stage begins here.
+    private Action? bossIn;
 
     public void OnBossInFromAniClip()
     {

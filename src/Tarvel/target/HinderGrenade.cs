@@ -43,6 +43,9 @@ public sealed class HinderGrenade : HinderBase
         if (other.Layer != GameLayers.Skill) return;
         InitMe();
         CancelInvoke();
-        Invoke(DoExplosion, fSkillFuse);
+        Invoke(doExplosion ??= DoExplosion, fSkillFuse);
     }
+
+    // Kept: a method group makes a new delegate at every use.
+    private Action? doExplosion;
 }

@@ -26,15 +26,17 @@ public class AniUI : Component
         }
         if (!SceneObject.ActiveSelf) return;
         // Screens switch with no follow-up call; that hide needs no closure.
-        if (cb == null) OnAniOut(hide ??= Hide);
-        else OnAniOut(() =>
-        {
-            Hide();
-            cb();
-        });
+        OnAniOut(cb == null ? hide ??= Hide : HideThen(cb));
     }
 
     private Action? hide;
 
     private void Hide() => SceneObject.SetActive(false);
+
+    // Apart from OnShowMe: a captured parameter makes its closure at the method's start, even when none is needed.
+    private Action HideThen(Action cb) => () =>
+    {
+        Hide();
+        cb();
+    };
 }

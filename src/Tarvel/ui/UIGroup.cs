@@ -58,7 +58,7 @@ public sealed class UIGroup : Component
             case HideMode.Fade:
                 SceneObject.SetActive(true);
                 onFadeUpdate(HideColor);
-                Scene.Tweens.Value(SceneObject, HideColor, ShowColor, ActionShowTime, onFadeUpdate).SetEase(ShowEaseType).SetDelay(delay).OnComplete(end);
+                Scene.Tweens.Value(SceneObject, HideColor, ShowColor, ActionShowTime, fadeUpdate ??= onFadeUpdate).SetEase(ShowEaseType).SetDelay(delay).OnComplete(end);
                 break;
             case HideMode.Zoom:
                 SceneObject.SetActive(true);
@@ -86,7 +86,7 @@ public sealed class UIGroup : Component
                 Scene.Tweens.LocalMove(Transform, HidePos, ActionHideTime).SetEase(HideEaseType).SetDelay(delay).OnComplete(end);
                 break;
             case HideMode.Fade:
-                Scene.Tweens.Value(SceneObject, ShowColor, HideColor, ActionHideTime, onFadeUpdate).SetEase(HideEaseType).SetDelay(delay).OnComplete(end);
+                Scene.Tweens.Value(SceneObject, ShowColor, HideColor, ActionHideTime, fadeUpdate ??= onFadeUpdate).SetEase(HideEaseType).SetDelay(delay).OnComplete(end);
                 break;
             case HideMode.Zoom:
                 Scene.Tweens.Scale(Transform, Vector3.Zero, ActionHideTime).SetEase(HideEaseType).SetDelay(delay).OnComplete(end);
@@ -127,6 +127,7 @@ public sealed class UIGroup : Component
 
     // Kept delegates for the end handlers: a method group makes a new delegate at every use.
     private Action? showEnd, showEndDelay, hideEnd, hideEndDelay;
+    private Action<Color>? fadeUpdate;
 
     internal void OnGroupShowEnd()
     {

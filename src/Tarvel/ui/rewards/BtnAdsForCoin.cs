@@ -20,8 +20,11 @@ public sealed class BtnAdsForCoin : Component
     {
         CancelInvoke();
         CheckAdsEnable();
-        InvokeRepeating(CheckAdsEnable, CheckInterval, CheckInterval);
+        InvokeRepeating(checkAdsEnable ??= CheckAdsEnable, CheckInterval, CheckInterval);
     }
+
+    // Kept: a method group makes a new delegate at every use, and the button shows with every loss screen.
+    private Action? checkAdsEnable;
 
     protected override void OnDisable() => CancelInvoke();
 
