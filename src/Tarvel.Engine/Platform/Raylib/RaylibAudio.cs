@@ -18,13 +18,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// </summary>
     private const float StreamedAboveSeconds = 1f;
 
-    private sealed class Loaded(string file, bool loops)
+    private sealed class Loaded(string file, bool loops, bool streamed)
     {
         public readonly string File = file;
         public readonly bool Loops = loops;
 
-        /// <summary>Played from streams (a looping clip, or one found long by its decode), else from sounds.</summary>
-        public bool Streamed = loops;
+        /// <summary>Played from streams (a looping clip, or a long one), else from sounds.</summary>
+        public readonly bool Streamed = streamed;
 
         public Sound[] Voices = [];
         public Music[] Streams = [];
@@ -89,32 +89,26 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return id;
     }
 
-    /// <summary>The clip's entry, its decode posted the first time; a looping clip streams, so it has nothing to decode.</summary>
+    /// <summary>The clip's entry, its decode posted the first time; a looping or long clip streams: nothing to decode.</summary>
     private Loaded? Request(AudioClip clip, bool loop)
     {
         if (clip.File == null) return null;
         lock (sync)
         {
             if (clip.Handle is Loaded known) return known;
-            var l = new Loaded(clip.File, loop);
+            var l = new Loaded(clip.File, loop, loop || clip.Length > StreamedAboveSeconds);
             clip.Handle = l;
             pending.Add(l);
-            if (loop) l.Done.Set();
+            if (l.Streamed) l.Done.Set();
             else worker!.Post(() => Decode(l), isUrgent: false);
             return l;
         }
     }
 
-    // On the worker: reading and decoding the file; the device is not touched. A long clip is let go again: it streams.
+    // On the worker: reading and decoding the file; the device is not touched.
     private static void Decode(Loaded l)
     {
-        var wave = RL.LoadWave(l.File);
-        if (RL.IsWaveValid(wave) && wave.SampleCount > StreamedAboveSeconds * wave.SampleRate)
-        {
-            RL.UnloadWave(wave);
-            l.Streamed = true;
-        }
-        else l.Decoded = wave;
+        l.Decoded = RL.LoadWave(l.File);
         l.Done.Set();
     }
 
