@@ -19,6 +19,12 @@ public static class PictureFit
         return Math.Min(1f, Math.Min(shown.X / width, shown.Y / height));
     }
 
+    /// <summary>
+    /// By how much a picture to be loaded at a scale can be shrunk while it is read (whole blocks of pixels averaged)
+    /// before its last, finer resize: never below the size it is loaded at.
+    /// </summary>
+    public static int ReadShrink(float scale) => scale <= 0 ? 1 : Math.Max(1, (int)MathF.Floor(1f / scale));
+
     /// <summary>Whether a picture loaded at a scale is to be loaded again at a bigger one (the window grew).</summary>
     public static bool NeedsSharperCopy(float loaded, float wanted) => wanted > loaded * 1.01f;
 

@@ -60,12 +60,15 @@ public sealed partial class DBTabs
     /// A classic target drawn uniformly, except that the seventh waits for stage 20 and never comes on a restart:
     /// its draw goes to the eighth, or is drawn again among the first six when there is no eighth.
     /// </summary>
-    public int GetClassicBossRandomID(bool firststage)
+    public int GetClassicBossRandomID(bool firststage) => GetClassicBossRandomID(firststage, Record?.nStage ?? 0);
+
+    /// <summary>A random classic boss for a block that begins at the given stage.</summary>
+    public int GetClassicBossRandomID(bool firststage, int stage)
     {
         int count = lstClassicBossIDs.Count;
         if (count == 0) return ClassicBossBase;
         int idx = Random.Range(0, count);
-        if (idx == 6 && ((Record?.nStage ?? 0) < LateClassicBossStage || firststage))
+        if (idx == 6 && (stage < LateClassicBossStage || firststage))
             idx = count > 7 ? 7 : Random.Range(0, 6);
         return lstClassicBossIDs[idx];
     }

@@ -27,6 +27,9 @@ public sealed partial class GameManager
         clsCurKnife = null;
         clsFXManager.Clear();
         nBossID = bossid;
+        nextBlockBoss = -1;
+        nextBlockLogPicture = null;
+        clsCircleSpin.ForgetNextBlockLog();
         ClearKnife();
         SetStage(stage);
         Record.nMaxHeart = nPlayerMaxHeart;
@@ -95,7 +98,9 @@ public sealed partial class GameManager
         {
             if (Stages.StepInBlock(Record.nStage) == 1)
             {
-                nBossID = clsDBTabs.GetClassicBossRandomID(false);
+                nBossID = nextBlockBoss >= 0 ? nextBlockBoss : clsDBTabs.GetClassicBossRandomID(false);
+                nextBlockBoss = -1;
+                nextBlockLogPicture = null;
                 ShowGameBackground(clsDBTabs.GetBossSceneIdx(nBossID));
             }
         }
@@ -134,11 +139,54 @@ public sealed partial class GameManager
         clsSaveLoadManager.Save();
         GameEvents.Emit("stage_won", ("stage", Record.nStage), ("score", Record.nScore), ("mode", ModeName));
         bool isboss = IsBossStage;
+        if (isboss && !IsChallengeMode) ChooseNextBlock();
+        PrefetchNextStage();
         if (isboss && IsChallengeMode) ChallengeResult(true, Record.GetBossStars(nBossID));
         if (isboss && !IsChallengeMode) Invoke(doShowBossDefeatedUI ??= DoShowBossDefeatedUI, gameOverUIDelay);
         else if (isboss) Invoke(doShowChallengesVictoryUI ??= DoShowChallengesVictoryUI, gameOverUIDelay);
         else Invoke(doNextStage ??= DoNextStage, gameOverUIDelay);
         clsSDKMgr.FinishLevel(ModeName, Record.nStage, isboss);
+    }
+
+    // The classic boss of the next block of five, chosen as this block's boss falls so that what its first stage
+    // draws loads while the boss panel shows; -1 until then.
+    private int nextBlockBoss = -1;
+    private Sprite? nextBlockLogPicture;
+
+    private void ChooseNextBlock()
+    {
+        nextBlockBoss = clsDBTabs.GetClassicBossRandomID(false, Record.nStage + 1);
+        nextBlockLogPicture = clsCircleSpin.ChooseNextBlockLog();
+    }
+
+    /// <summary>
+    /// Starts loading what the next stage first draws and no stage before it did: the rim items, a new block's
+    /// background and log, a boss stage's boss. Asked again as the player leaves the boss panel, in case it stayed
+    /// open long enough for them to be let go.
+    /// </summary>
+    public void PrefetchNextStage()
+    {
+        clsHinderLib?.PrefetchPictures();
+        if (!HasScreens || IsChallengeMode) return;
+        if (nextBlockBoss >= 0) PrefetchBlock(nextBlockBoss, nextBlockLogPicture);
+        else if (Stages.StepInBlock(Record.nStage + 1) == Stages.BlockSize && clsDBTabs.GetBossSprite(nBossID) is { } boss)
+            Scene.Backend.Renderer.Prefetch(boss.Texture);
+    }
+
+    /// <summary>A game from the menu against this boss is about to start: what its first frame draws loads meanwhile.</summary>
+    public void PrefetchNewGame(int bossid)
+    {
+        if (!HasScreens) return;
+        PicturePrefetch.Under(clsUIGame.SceneObject);
+        clsHinderLib?.PrefetchPictures();
+        // A game's first stage shows the first log.
+        PrefetchBlock(bossid, clsCircleSpin.lstSptNormals.FirstOrDefault());
+    }
+
+    private void PrefetchBlock(int bossid, Sprite? log)
+    {
+        clsUIManager.PrefetchGameBkgrd(clsDBTabs.GetBossSceneIdx(bossid));
+        if (log != null) Scene.Backend.Renderer.Prefetch(log.Texture);
     }
 
     public void DoNextStage()

@@ -58,18 +58,19 @@ public static partial class PlayField
     {
         var lib = new SceneObject("HinderLib").AddComponent<HinderLib>();
         var blasts = new List<Template> { BlastTemplate(res, 0), BlastTemplate(res, 1) };
-        lib.lstPreHinder.Add(Item<HinderCoin1>(KindCoin, res, "coin"));
-        lib.lstPreHinder.Add(Item<HinderGrenade>(KindGrenade, res, "grenade", g => g.preExplosions.AddRange(blasts)));
-        lib.lstPreHinder.Add(Item<HinderSnow>(KindSnow, res, "snow"));
-        lib.lstPreHinder.Add(Item<HinderApple>(KindApple, res, "apple"));
-        lib.lstPreHinder.Add(Item<HinderPoison>(KindPoison, res, "poison"));
-        lib.lstPreHinder.Add(Item<HinderTimerScale>(KindTimeScale, res, "timescale"));
+        lib.lstPreHinder.Add(Item<HinderCoin1>(lib, KindCoin, res, "coin"));
+        lib.lstPreHinder.Add(Item<HinderGrenade>(lib, KindGrenade, res, "grenade", g => g.preExplosions.AddRange(blasts)));
+        lib.lstPreHinder.Add(Item<HinderSnow>(lib, KindSnow, res, "snow"));
+        lib.lstPreHinder.Add(Item<HinderApple>(lib, KindApple, res, "apple"));
+        lib.lstPreHinder.Add(Item<HinderPoison>(lib, KindPoison, res, "poison"));
+        lib.lstPreHinder.Add(Item<HinderTimerScale>(lib, KindTimeScale, res, "timescale"));
         return lib;
     }
 
-    private static IdTemplate Item<T>(int kind, Resources res, string picture, Action<T>? setUp = null) where T : HinderBase, new()
+    private static IdTemplate Item<T>(HinderLib lib, int kind, Resources res, string picture, Action<T>? setUp = null) where T : HinderBase, new()
     {
         var sprite = res.LoadSprite("Graphic/Item/" + picture);
+        lib.lstItemPictures.Add(sprite);
         return new IdTemplate(kind, new Template($"Hinder_{picture}", o =>
         {
             o.Layer = GameLayers.Hinder;

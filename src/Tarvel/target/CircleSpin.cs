@@ -85,7 +85,7 @@ public sealed class CircleSpin : Component
             }
             else
             {
-                int b = stage % Stages.BlockSize == 0 ? (stage == 0 ? 0 : RandomLog()) : (p != -1 ? p : RandomLog());
+                int b = stage % Stages.BlockSize == 0 ? (stage == 0 ? 0 : TakeNextBlockLog()) : (p != -1 ? p : RandomLog());
                 nNormalTargetIdx = b;
                 SetLook(lstSptNormals[b], cDefaultKilledColor, false);
             }
@@ -145,6 +145,26 @@ public sealed class CircleSpin : Component
     }
 
     private int RandomLog() => Random.Range(0, lstSptNormals.Count);
+
+    // The log of the next block's first stage, chosen ahead so that its picture loads in time; -1 until chosen.
+    private int nextBlockLog = -1;
+
+    /// <summary>Chooses the log the next block's first stage shows (forgetting any chosen before); its picture.</summary>
+    public Sprite? ChooseNextBlockLog()
+    {
+        nextBlockLog = lstSptNormals.Count > 0 ? RandomLog() : -1;
+        return nextBlockLog >= 0 ? lstSptNormals[nextBlockLog] : null;
+    }
+
+    /// <summary>A new game: no log is chosen for it yet.</summary>
+    public void ForgetNextBlockLog() => nextBlockLog = -1;
+
+    private int TakeNextBlockLog()
+    {
+        int b = nextBlockLog >= 0 ? nextBlockLog : RandomLog();
+        nextBlockLog = -1;
+        return b;
+    }
 
     private void HideAvatars()
     {

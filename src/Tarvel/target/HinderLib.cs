@@ -9,6 +9,15 @@ public sealed class HinderLib : Component
     public Dictionary<int, List<HinderBase>> dicHinderLib = new();
     public List<HinderBase> lstHinder = new();
 
+    /// <summary>The items' pictures, asked for as each stage is won so that whichever the next one places is there.</summary>
+    public List<Sprite?> lstItemPictures = new();
+
+    public void PrefetchPictures()
+    {
+        foreach (var picture in lstItemPictures)
+            if (picture != null) Scene.Backend.Renderer.Prefetch(picture.Texture);
+    }
+
     public void InitMe()
     {
         dicHinderLib.Clear();

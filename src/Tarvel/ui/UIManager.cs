@@ -135,8 +135,19 @@ public sealed class UIManager : Component
     public void ShowGameBkgrd(int sceneidx)
     {
         foreach (var bg in lstGameBks) bg.SceneObject.SetActive(false);
+        if (GameBkgrd(sceneidx) is { } shown) shown.InitMe();
+    }
+
+    /// <summary>Starts loading the pictures of a background that is about to show.</summary>
+    public void PrefetchGameBkgrd(int sceneidx)
+    {
+        if (GameBkgrd(sceneidx) is { } bg) PicturePrefetch.Under(bg.SceneObject);
+    }
+
+    private BgBase? GameBkgrd(int sceneidx)
+    {
         int idx = sceneidx >= 0 && sceneidx < lstGameBks.Count ? sceneidx : MainBackground;
-        if (idx < lstGameBks.Count) lstGameBks[idx].InitMe();
+        return idx < lstGameBks.Count ? lstGameBks[idx] : null;
     }
 
     public void ShowMainBkgrd() => ShowGameBkgrd(MainBackground);

@@ -27,6 +27,17 @@ public class PictureLoadingTests
     }
 
     [Theory]
+    // load scale, shrink while reading: never below the loaded size
+    [InlineData(1f, 1)]
+    [InlineData(0.75f, 1)]
+    [InlineData(0.5f, 2)]
+    [InlineData(450f / 1080f, 2)]
+    [InlineData(0.375f, 2)]
+    [InlineData(0.2f, 5)]
+    public void A_picture_is_shrunk_while_read_by_whole_blocks_no_smaller_than_its_load_size(float scale, int shrink) =>
+        Assert.Equal(shrink, PictureFit.ReadShrink(scale));
+
+    [Theory]
     // loaded at, wanted at: a sharper copy only when the window asks for clearly more pixels
     [InlineData(0.625f, 1f, true)]
     [InlineData(0.625f, 0.63f, false)]

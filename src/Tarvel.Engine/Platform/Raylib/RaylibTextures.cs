@@ -13,7 +13,7 @@ namespace Tarvel.Engine;
 /// first frame shows only what was prefetched for it; later a frame waits for a picture nobody prefetched. One not
 /// drawn for a while is released, so the screens and themes left behind give their memory back.
 /// </summary>
-internal sealed class RaylibTextures : IDisposable
+internal sealed unsafe class RaylibTextures : IDisposable
 {
     private static readonly TimeSpan ReleaseAfter = TimeSpan.FromSeconds(10);
 
@@ -169,10 +169,10 @@ internal sealed class RaylibTextures : IDisposable
     {
         float scale = e.LoadScale;
         bool mipmaps = e.LoadMipmaps;
-        var image = RL.LoadImage(e.Owner.File!);
+        var image = LoadPixels(e.Owner.File!, PictureFit.ReadShrink(scale), out int fullWidth, out int fullHeight);
         if (RL.IsImageValid(image))
         {
-            int w = Math.Max(1, (int)MathF.Round(image.Width * scale)), h = Math.Max(1, (int)MathF.Round(image.Height * scale));
+            int w = Math.Max(1, (int)MathF.Round(fullWidth * scale)), h = Math.Max(1, (int)MathF.Round(fullHeight * scale));
             if (w < image.Width || h < image.Height) RL.ImageResize(ref image, w, h);
             if (mipmaps) RL.ImageMipmaps(ref image);
         }
@@ -182,6 +182,30 @@ internal sealed class RaylibTextures : IDisposable
         // Done first: the frame thread takes from the queue only what is done.
         e.Done.Set();
         decoded.Enqueue(e);
+    }
+
+    // A plain RGBA file is read a row at a time into raylib's buffer, shrunk on the way (no full-size copy in
+    // passing); any other goes to raylib's own decoder, as does a damaged one, which it then reports.
+    private static RlImage LoadPixels(string file, int shrink, out int fullWidth, out int fullHeight)
+    {
+        try
+        {
+            using var png = PngRows.Open(File.OpenRead(file));
+            if (png != null)
+            {
+                (fullWidth, fullHeight) = (png.Width, png.Height);
+                var (w, h) = png.Shrunk(shrink);
+                int bytes = w * h * 4;
+                var pixels = RL.MemAlloc((uint)bytes);
+                if (pixels != null && png.ReadInto(new Span<byte>(pixels, bytes), shrink))
+                    return new RlImage { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                RL.MemFree(pixels);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        var image = RL.LoadImage(file);
+        (fullWidth, fullHeight) = (image.Width, image.Height);
+        return image;
     }
 
     /// <summary>Puts a decoded picture on the GPU; the bytes of its pixels, none when it was taken already.</summary>

@@ -289,6 +289,7 @@ public sealed class UIBossDefeated : Component
     public void OnNext()
     {
         if (!BeginLeaving()) return;
+        GM.PrefetchNextStage();
         InvokeRealtime(doNext ??= DoNext, LeaveTime);
     }
 

@@ -69,7 +69,16 @@ public sealed class UIMain : AniUI
 
     // ---- the buttons ----
 
-    public void OnBtnPlay() => Leave(DoPlay);
+    public void OnBtnPlay()
+    {
+        if (bAction) return;
+        // The boss is chosen at the tap, so that the pictures of its stage load while the menu goes.
+        playBoss = GM.clsDBTabs.GetClassicBossRandomID(false);
+        GM.PrefetchNewGame(playBoss);
+        Leave(DoPlay);
+    }
+
+    private int playBoss;
     public void OnBtnChallenges() => Leave(DoChallenges);
     public void OnBtnShop() => Leave(DoShop);
     public void OnBtnConfig() => Leave(DoConfig);
@@ -107,7 +116,7 @@ public sealed class UIMain : AniUI
         clsBtnSkip.HideMe();
     }
 
-    private void DoPlay() => GM.clsUIManager.OnShowUIGame(GM.clsDBTabs.GetClassicBossRandomID(false), 1);
+    private void DoPlay() => GM.clsUIManager.OnShowUIGame(playBoss, 1);
     private void DoChallenges() => GM.clsUIManager.OnShowUIChallengesSel();
     private void DoShop() => GM.clsUIManager.OnShowUIShop();
     private void DoConfig() => GM.clsUIManager.OnShowUIConfig();
