@@ -17,7 +17,7 @@ public sealed class AllocationTests
     /// <summary>A log standing still with a knife stuck at the bottom: the next knife hits it.</summary>
     private const string BlockedStage = "*c,100;Kc,18;cc,3";
 
-    private const int WarmRounds = 12;
+    private const int WarmRounds = 16;
 
     private sealed class Round(PlayFixture f)
     {
@@ -108,7 +108,8 @@ public sealed class AllocationTests
             for (int i = 0; i < 30; i++) Frame("the game going on after the break");
             Assert.True(GM.canThrowKnife, "no knife after the break");
 
-            // The block's fifth stage: its boss is counted, and its panel leads on.
+            // The block's fifth stage: its boss is counted (a count that has not settled), and its panel leads on.
+            Misc[MiscKeys.BossKilledIn2Days] = BossKilledIn2DaysEntry.Creation(GM.clsSaveLoadManager.LocalNow).ToText();
             GM.Record.nStage = Stages.BlockSize;
             f.Layout(PlainStage);
             ThrowThrough();
@@ -133,7 +134,7 @@ public sealed class AllocationTests
         using var f = new PlayFixture(seed: 3);
         // Listeners make every event allocate its fields; a player's game has none.
         GameEvents.Reset();
-        // Warm: every pooled knife, pop-up and sound player has been through each of these once.
+        // Warm: every pooled knife (and its effect), pop-up and sound player has been through each of these once.
         for (int i = 0; i < WarmRounds; i++) new Round(f).Play();
         var warm = new Round(f);
         warm.Play();
