@@ -5,18 +5,29 @@ namespace Tarvel.Engine;
 
 /// <summary>
 /// Sound through raylib: short clips as sounds with a few aliases each so one clip can sound several times at
-/// once, looping clips as music streams. Without a device every call is accepted and nothing sounds.
+/// once, looping clips as music streams, long clips as a few streams each. Without a device every call is accepted
+/// and nothing sounds.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int AliasesPerClip = 4;
 
-    private sealed class Loaded(string file, bool isMusic)
+    /// <summary>
+    /// A clip longer than this streams from its file: a sound is held decoded in the device's format (32-bit float
+    /// stereo, four times the file's 16-bit mono): the 26 clips over a second would take 20 MB.
+    /// </summary>
+    private const float StreamedAboveSeconds = 1f;
+
+    private sealed class Loaded(string file, bool loops, bool streamed)
     {
         public readonly string File = file;
-        public readonly bool IsMusic = isMusic;
+        public readonly bool Loops = loops;
+
+        /// <summary>Played from streams (a looping clip, or a long one), else from sounds.</summary>
+        public readonly bool Streamed = streamed;
+
         public Sound[] Voices = [];
-        public Music Music;
+        public Music[] Streams = [];
         public AliasRing Ring = new(1);
 
         /// <summary>Voices made (or the file found unreadable) on the frame thread.</summary>
@@ -55,14 +66,22 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (Request(clip, loop) is not { } l) return 0;
         // Nobody preloaded it: this frame waits for its decode.
         MakeVoices(l);
-        if (l.IsMusic ? l.Music.FrameCount == 0 : l.Voices.Length == 0) return 0;
+        if (l.Streamed ? l.Streams.Length == 0 : l.Voices.Length == 0) return 0;
         int id = nextId++;
         int i = l.Ring.Take(id);
         voices[id] = (l, i);
-        if (l.IsMusic)
+        if (l.Streamed)
         {
-            RL.SetMusicVolume(l.Music, volume);
-            RL.PlayMusicStream(l.Music);
+            RL.SetMusicVolume(l.Streams[i], volume);
+            if (l.Loops) RL.PlayMusicStream(l.Streams[i]);
+            else
+            {
+                // A copy a newer voice takes starts again from the top, as a sound does; its first buffers are filled
+                // now so that it sounds as soon as a sound would.
+                RL.StopMusicStream(l.Streams[i]);
+                RL.PlayMusicStream(l.Streams[i]);
+                RL.UpdateMusicStream(l.Streams[i]);
+            }
             return id;
         }
         RL.SetSoundVolume(l.Voices[i], volume);
@@ -70,17 +89,17 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return id;
     }
 
-    /// <summary>The clip's entry, its decode posted the first time; a looping clip streams, so it has nothing to decode.</summary>
+    /// <summary>The clip's entry, its decode posted the first time; a looping or long clip streams: nothing to decode.</summary>
     private Loaded? Request(AudioClip clip, bool loop)
     {
         if (clip.File == null) return null;
         lock (sync)
         {
             if (clip.Handle is Loaded known) return known;
-            var l = new Loaded(clip.File, loop);
+            var l = new Loaded(clip.File, loop, loop || clip.Length > StreamedAboveSeconds);
             clip.Handle = l;
             pending.Add(l);
-            if (loop) l.Done.Set();
+            if (l.Streamed) l.Done.Set();
             else worker!.Post(() => Decode(l), isUrgent: false);
             return l;
         }
@@ -101,10 +120,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         l.Ready = true;
         lock (sync) pending.Remove(l);
         all.Add(l);
-        if (l.IsMusic)
+        if (l.Streamed)
         {
-            l.Music = RL.LoadMusicStream(l.File);
-            l.Music.Looping = true;
+            MakeStreams(l);
             return;
         }
         var wave = l.Decoded;
@@ -122,12 +140,31 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         l.Ring = new AliasRing(AliasesPerClip);
     }
 
+    // Music has one stream; a long clip one per copy, so it can sound several times at once like a short one.
+    private static void MakeStreams(Loaded l)
+    {
+        var streams = new Music[l.Loops ? 1 : AliasesPerClip];
+        for (int i = 0; i < streams.Length; i++)
+        {
+            streams[i] = RL.LoadMusicStream(l.File);
+            if (streams[i].FrameCount == 0)
+            {
+                Log.Info($"sound {l.File} unreadable");
+                for (int j = 0; j <= i; j++) RL.UnloadMusicStream(streams[j]);
+                return;
+            }
+            streams[i].Looping = l.Loops;
+        }
+        l.Streams = streams;
+        l.Ring = new AliasRing(streams.Length);
+    }
+
     public void Stop(int voice)
     {
         if (!Available) { fallback.Stop(voice); return; }
         // A voice whose copy a newer voice has taken has ended already.
         if (!voices.Remove(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return;
-        if (v.Clip.IsMusic) RL.StopMusicStream(v.Clip.Music);
+        if (v.Clip.Streamed) RL.StopMusicStream(v.Clip.Streams[v.Index]);
         else RL.StopSound(v.Clip.Voices[v.Index]);
     }
 
@@ -135,13 +172,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!Available) return fallback.IsPlaying(voice);
         if (!voices.TryGetValue(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return false;
-        return v.Clip.IsMusic ? RL.IsMusicStreamPlaying(v.Clip.Music) : RL.IsSoundPlaying(v.Clip.Voices[v.Index]);
+        return Sounding(v.Clip, v.Index);
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (!Available || !voices.TryGetValue(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return;
-        if (v.Clip.IsMusic) RL.SetMusicVolume(v.Clip.Music, volume);
+        if (v.Clip.Streamed) RL.SetMusicVolume(v.Clip.Streams[v.Index], volume);
         else RL.SetSoundVolume(v.Clip.Voices[v.Index], volume);
     }
 
@@ -150,14 +187,18 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!Available) { fallback.Update(dt); return; }
         TakeDecoded();
         foreach (var l in all)
-            if (l.IsMusic && RL.IsMusicStreamPlaying(l.Music)) RL.UpdateMusicStream(l.Music);
+            foreach (var stream in l.Streams)
+                if (RL.IsMusicStreamPlaying(stream)) RL.UpdateMusicStream(stream);
         if (++frames % 60 != 0) return;
         // Forget voices that have ended, so the table stays small.
         finished.Clear();
         foreach (var (id, v) in voices)
-            if (!v.Clip.Ring.Owns(id, v.Index) || !v.Clip.IsMusic && !RL.IsSoundPlaying(v.Clip.Voices[v.Index])) finished.Add(id);
+            if (!v.Clip.Ring.Owns(id, v.Index) || !v.Clip.Loops && !Sounding(v.Clip, v.Index)) finished.Add(id);
         foreach (var id in finished) voices.Remove(id);
     }
+
+    private static bool Sounding(Loaded l, int copy) =>
+        l.Streamed ? RL.IsMusicStreamPlaying(l.Streams[copy]) : RL.IsSoundPlaying(l.Voices[copy]);
 
     // One clip a frame: each takes the device's buffers, and the frames of start-up stay short.
     private void TakeDecoded()
@@ -177,8 +218,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         worker!.Dispose();
         foreach (var l in all)
         {
-            if (l.IsMusic) RL.UnloadMusicStream(l.Music);
-            else if (l.Voices.Length > 0)
+            foreach (var stream in l.Streams) RL.UnloadMusicStream(stream);
+            if (l.Voices.Length > 0)
             {
                 for (int i = 1; i < l.Voices.Length; i++) RL.UnloadSoundAlias(l.Voices[i]);
                 RL.UnloadSound(l.Voices[0]);
@@ -186,7 +227,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         lock (sync)
             foreach (var l in pending)
-                if (l.Done.IsSet && !l.IsMusic) RL.UnloadWave(l.Decoded);
+                if (l.Done.IsSet && !l.Streamed) RL.UnloadWave(l.Decoded);
         RL.CloseAudioDevice();
     }
 }

@@ -110,12 +110,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public void ReloadIfNeeded(float scale)
     {
         size = Math.Clamp((int)MathF.Round(72f * scale / 16f) * 16, 32, 128);
+        // One atlas goes up a frame (a few milliseconds each under software GL).
+        bool swapped = false;
         foreach (var face in faceList)
         {
-            if (face.Job is { IsCompleted: true } job)
+            if (!swapped && face.Job is { IsCompleted: true } job)
             {
                 face.Job = null;
                 Swap(face, job.Result);
+                swapped = true;
             }
             bool due;
             lock (sync)
