@@ -8,7 +8,7 @@ namespace Tarvel;
 /// Cost and allocation per frame after a warm-up, headless: "--bench engine" (a synthetic scene of sprites and
 /// bodies), "--bench physics" (knives thrown at a turning target, physics alone), "--bench autoplay" (the whole game
 /// played by the built-in player); and "--bench window", that game in a real window with no vsync and no frame cap.
-/// Each warms up until the JIT has compiled nothing new for a while, then times every frame.
+/// Each warms up until the JIT has compiled nothing new for five chunks of frames in a row, then times every frame.
 /// </summary>
 public static class Benchmarks
 {
@@ -90,17 +90,22 @@ public static class Benchmarks
         }
     }
 
-    /// <summary>Runs frames in chunks until a whole chunk compiled no new method (or the cap is reached); the frames run.</summary>
+    /// <summary>
+    /// Runs frames in chunks until five chunks in a row compiled no new method (or the cap is reached); the frames run.
+    /// One quiet chunk is not enough: a game's first continue or loss screen may come after it and compile its code
+    /// in a measured frame (3–4 ms).
+    /// </summary>
     private static int WarmUp(Action<int> runFrames, int chunk = 1000, int cap = 60_000)
     {
-        int run = 0;
-        long compiled = -1;
-        while (run < cap)
+        const int QuietChunks = 5;
+        int run = 0, quiet = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (run < cap && quiet < QuietChunks)
         {
             runFrames(chunk);
             run += chunk;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (now == compiled) break;
+            quiet = now == compiled ? quiet + 1 : 0;
             compiled = now;
         }
         return run;

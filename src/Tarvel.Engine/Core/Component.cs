@@ -20,6 +20,9 @@ public abstract class Component
     private bool awoken;
     private bool live;
     internal bool started;
+
+    /// <summary>Waiting in the scene's list for its first frame, so going live again does not queue it twice.</summary>
+    internal bool startQueued;
     internal Hooks hooks;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
 

@@ -85,6 +85,9 @@ public sealed class Scene
     public event Action<string, Exception>? CallbackFailed;
 
     internal List<Transform> RootTransforms => roots;
+
+    /// <summary>Components gone live that have not had their first frame yet (tests).</summary>
+    internal int WaitingToStart => starting.Count;
     public IReadOnlyList<Transform> Roots => roots;
 
     internal void AddRoot(SceneObject o) => roots.Add(o.Transform);
@@ -170,7 +173,12 @@ public sealed class Scene
         if ((c.hooks & Hooks.LateUpdate) != 0) lateUpdates.Add(c);
         if ((c.hooks & Hooks.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((c.hooks & Hooks.Focus) != 0) focusListeners.Add(c);
-        if (!c.started) starting.Add(c);
+        // A component switched off and on again before its first frame waits in the list once.
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            starting.Add(c);
+        }
     }
 
     internal void Unregister(Component c)
@@ -231,7 +239,12 @@ public sealed class Scene
             c.started = true;
             if ((c.hooks & Hooks.Start) != 0) Safe(c, "Start", static x => x.RunStart());
         }
-        starting.RemoveAll(static c => c.started || c.IsDestroyed);
+        starting.RemoveAll(static c =>
+        {
+            if (!c.started && !c.IsDestroyed) return false;
+            c.startQueued = false;
+            return true;
+        });
     }
 
     public void SetFocus(bool focused)

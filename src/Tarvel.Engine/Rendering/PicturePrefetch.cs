@@ -7,9 +7,21 @@ public static class PicturePrefetch
     public static void Under(SceneObject root, bool beforeNextFrame = false)
     {
         var gfx = root.Scene.Backend.Renderer;
-        foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) Ask(gfx, r.Sprite, r.Material, beforeNextFrame);
-        foreach (var r in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) Ask(gfx, r.Sprite, r.Material, beforeNextFrame);
-        foreach (var g in root.GetComponentsInChildren<Image>(includeInactive: true)) Ask(gfx, g.Sprite, g.Material, beforeNextFrame);
+        foreach (var r in Gather(root, sprites ??= new())) Ask(gfx, r.Sprite, r.Material, beforeNextFrame);
+        foreach (var r in Gather(root, particles ??= new())) Ask(gfx, r.Sprite, r.Material, beforeNextFrame);
+        foreach (var g in Gather(root, images ??= new())) Ask(gfx, g.Sprite, g.Material, beforeNextFrame);
+    }
+
+    // Gathered into kept lists: the next block's pictures are asked for in play, as a boss falls.
+    [ThreadStatic] private static List<SpriteRenderer>? sprites;
+    [ThreadStatic] private static List<ParticleSystem>? particles;
+    [ThreadStatic] private static List<Image>? images;
+
+    private static List<T> Gather<T>(SceneObject root, List<T> into) where T : class
+    {
+        into.Clear();
+        root.GetComponentsInChildren(into, includeInactive: true);
+        return into;
     }
 
     private static void Ask(IRenderer gfx, Sprite? sprite, Material? material, bool beforeNextFrame)

@@ -86,7 +86,8 @@ public sealed class UIManager : Component
         foreach (var ui in lstUis) ui.OnShowMe(tag, null);
         TargetAndKnife?.SetActive(playField);
         CurKnife?.SetActive(showcase);
-        if (!wasShown && IsUIShow(tag)) GameEvents.Emit("screen", ("tag", tag.ToString()));
+        // The tag's name is made only for a listener: naming an enum boxes it.
+        if (!wasShown && IsUIShow(tag) && GameEvents.Listening) GameEvents.Emit("screen", ("tag", tag.ToString()));
     }
 
     // ---- leaving and restarting a game ----

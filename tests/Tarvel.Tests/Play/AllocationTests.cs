@@ -5,7 +5,9 @@ namespace Tarvel.Tests.Play;
 
 /// <summary>
 /// Once warm, play makes no garbage: the bytes the frame thread allocates in frames of a headless game, after the
-/// same round (a stage thrown through and won, the next one set up, then a lost knife and the continue offer) has been played a few times.
+/// same round has been played a few times: a stage thrown through and won and the next one set up; a lost knife, the
+/// continue offer and its rewarded break collected; a boss stage won with the boss count, its panel and on; a lost
+/// knife whose offer runs out, the loss screen and a new game.
 /// </summary>
 public sealed class AllocationTests
 {
@@ -15,7 +17,7 @@ public sealed class AllocationTests
     /// <summary>A log standing still with a knife stuck at the bottom: the next knife hits it.</summary>
     private const string BlockedStage = "*c,100;Kc,18;cc,3";
 
-    private const int WarmRounds = 8;
+    private const int WarmRounds = 16;
 
     private sealed class Round(PlayFixture f)
     {
@@ -23,16 +25,32 @@ public sealed class AllocationTests
 
         private Scene Scene => f.Game.Scene;
         private GameManager GM => f.GM;
+        private Dictionary<string, string> Misc => GM.clsSaveLoadManager.GetDicMisc();
 
-        /// <summary>One frame, its allocations noted under a name; a tap first when asked.</summary>
-        private void Frame(string what, bool tap = false)
+        /// <summary>
+        /// One frame, its allocations noted under a name; a tap or a press first when asked. The boss count's entry is
+        /// text the save keeps, so the one string of a new count is the only thing such a frame may make.
+        /// </summary>
+        private void Frame(string what, bool tap = false, string? press = null)
         {
+            var count = Misc[MiscKeys.BossKilledIn2Days];
             long before = GC.GetAllocatedBytesForCurrentThread();
             Scene.Input.BeginFrame();
             if (tap) Scene.Input.Tap(new Vector2(PlayFixture.TapX, PlayFixture.TapY));
+            if (press != null) Scene.Input.Press(press);
             Scene.Tick(GameFixture.Frame);
             Scene.Render();
-            Frames.Add((what, GC.GetAllocatedBytesForCurrentThread() - before));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var counted = Misc[MiscKeys.BossKilledIn2Days];
+            if (!ReferenceEquals(counted, count)) bytes -= StringBytes(counted.Length);
+            Frames.Add((what, bytes));
+        }
+
+        private static long StringBytes(int length)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GC.KeepAlive(new string('x', length));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         private void Until(Func<bool> done, string what, int max = 900)
@@ -41,11 +59,9 @@ public sealed class AllocationTests
             Assert.True(done(), $"not reached: {what}");
         }
 
-        public void Play()
+        /// <summary>Knives thrown until the target is through; the hits and the frames between are noted.</summary>
+        private void ThrowThrough()
         {
-            // Setting a stage up is not play: the layout is laid outside the noted frames.
-            f.Layout(PlainStage);
-            for (int i = 0; i < 60; i++) Frame("a steady frame");
             while (GM.GetCircleHP() > 0)
             {
                 int score = GM.Record.nScore;
@@ -53,40 +69,84 @@ public sealed class AllocationTests
                 Until(() => GM.Record.nScore > score, "a hit");
                 for (int i = 0; i < 20 && GM.GetCircleHP() > 0; i++) Frame("a steady frame");
             }
-            Frame("the frame after a stage won");
-            // The next stage is set up in noted frames; a knife won on the way is closed as a player does.
+        }
+
+        /// <summary>The next stage is set up in noted frames; a knife won on the way is closed as a player does.</summary>
+        private void OnToTheNextStage(string what)
+        {
             for (int i = 0; i < 900 && !GM.canThrowKnife; i++)
             {
                 if (GM.clsWeaponGetManager.IsShown) f.Game.Press("WeaponUnlockClick");
-                else Frame("the next stage's start");
+                else Frame(what);
             }
-            Assert.True(GM.canThrowKnife, "not reached: the next stage");
+            Assert.True(GM.canThrowKnife, $"not reached: {what}");
+        }
 
+        private void LoseAKnife()
+        {
             f.Layout(BlockedStage);
             GM.Record.nHeart = 1;
             Frame("a throw", tap: true);
             Until(() => GM.clsUIGame.objUIContinue.ActiveSelf, "a knife on a knife and the continue offer");
             for (int i = 0; i < 60; i++) Frame("a frame of the continue offer");
-            // Out of the offer and into a new game the way the player does, outside the noted frames.
-            f.Game.RunUntil(() => GM.clsUIManager.IsUIShow(AniUITag.PLAYLOST), 900, "the loss screen");
-            f.Game.Press("RestartGame");
-            f.Game.RunUntil(() => GM.canThrowKnife, 600, "the new game");
+        }
+
+        public void Play()
+        {
+            // Setting a stage up is not play: the layout is laid outside the noted frames.
+            f.Layout(PlainStage);
+            for (int i = 0; i < 60; i++) Frame("a steady frame");
+            ThrowThrough();
+            Frame("the frame after a stage won");
+            OnToTheNextStage("the next stage's start");
+
+            LoseAKnife();
+            Frame("the continue taken", press: "GameContinue");
+            var ads = Assert.IsType<AdsBreak>(AdsController.Instance);
+            Until(() => ads.clsUIRewardBreak.CanCollect, "a frame of the rewarded break");
+            Frame("the break collected", press: "BreakCollect");
+            for (int i = 0; i < 30; i++) Frame("the game going on after the break");
+            Assert.True(GM.canThrowKnife, "no knife after the break");
+
+            // The block's fifth stage: its boss is counted (a count that has not settled), and its panel leads on.
+            Misc[MiscKeys.BossKilledIn2Days] = BossKilledIn2DaysEntry.Creation(GM.clsSaveLoadManager.LocalNow).ToText();
+            GM.Record.nStage = Stages.BlockSize;
+            f.Layout(PlainStage);
+            ThrowThrough();
+            var panel = GM.clsUIManager.clsUIBossDefeated;
+            Until(() => panel.IsShown, "the boss stage won");
+            // Its bar grows and its chest may open while the player reads it.
+            for (int i = 0; i < 120; i++) Frame("a frame of the boss panel");
+            Frame("the boss panel left", press: "Next");
+            OnToTheNextStage("the stage after the boss");
+
+            LoseAKnife();
+            Until(() => GM.clsUIManager.IsUIShow(AniUITag.PLAYLOST), "the offer running out and the loss screen");
+            Frame("the restart", press: "RestartGame");
+            for (int i = 0; i < 60; i++) Frame("the new game's start");
+            Assert.True(GM.canThrowKnife && GM.clsUIManager.IsUIShow(AniUITag.GAME), "no new game");
         }
     }
 
     [Fact]
-    public void Warm_frames_of_play_allocate_nothing_steady_or_with_a_throw_a_hit_a_stage_won_the_next_stage_set_up_or_the_continue_offer()
+    public void Warm_frames_of_play_allocate_nothing_steady_or_with_a_throw_a_hit_a_stage_won_a_continue_a_boss_or_a_loss()
     {
         using var f = new PlayFixture(seed: 3);
         // Listeners make every event allocate its fields; a player's game has none.
         GameEvents.Reset();
-        // Warm: every pooled knife, pop-up and sound player has been through each of these once.
+        // Warm: every pooled knife (and its effect), pop-up and sound player has been through each of these once.
         for (int i = 0; i < WarmRounds; i++) new Round(f).Play();
         var warm = new Round(f);
         warm.Play();
 
-        foreach (var what in new[] { "a steady frame", "a throw", "a hit", "the frame after a stage won", "the next stage's start", "a frame of the continue offer" })
-            Assert.Contains(warm.Frames, x => x.What == what);
+        foreach (var what in new[]
+                 {
+                     "a steady frame", "a throw", "a hit", "the frame after a stage won", "the next stage's start",
+                     "a frame of the continue offer", "the continue taken", "a frame of the rewarded break", "the break collected",
+                     "the game going on after the break", "the boss stage won", "a frame of the boss panel", "the boss panel left",
+                     "the stage after the boss", "the offer running out and the loss screen", "the restart", "the new game's start",
+                 })
+            Assert.True(warm.Frames.Any(x => x.What == what), $"no frame noted as {what}");
         var allocating = warm.Frames.Where(x => x.Bytes != 0).Select(x => $"{x.What}: {x.Bytes} bytes").ToArray();
         Assert.True(allocating.Length == 0, $"{allocating.Length} of {warm.Frames.Count} frames allocated:\n" + string.Join("\n", allocating.Take(20)));
     }

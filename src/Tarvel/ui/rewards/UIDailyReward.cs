@@ -79,7 +79,7 @@ public sealed class UIDailyReward : Component
         objAdsWait.SetActive(true);
         CheckAds();
         InvokeRepeating(CheckAds, AdsCheckInterval, AdsCheckInterval);
-        if (!wasShown) GameEvents.Emit("screen", ("tag", AniUITag.DAILY_REWARD.ToString()));
+        if (!wasShown && GameEvents.Listening) GameEvents.Emit("screen", ("tag", AniUITag.DAILY_REWARD.ToString()));
     }
 
     public void HideMe()

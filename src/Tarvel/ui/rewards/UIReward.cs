@@ -75,7 +75,7 @@ public sealed class UIReward : Component
         bBig = i != 0;
         CheckAdsEnable();
         InvokeRepeating(CheckAdsEnable, AdsCheckInterval, AdsCheckInterval);
-        GameEvents.Emit("screen", ("tag", AniUITag.TIME_REWARD.ToString()));
+        if (GameEvents.Listening) GameEvents.Emit("screen", ("tag", AniUITag.TIME_REWARD.ToString()));
     }
 
     private void CheckAdsEnable()
