@@ -32,8 +32,9 @@ internal static partial class Program
 
         // The resources' manifest is read while the settings are.
         var resourcesRead = Task.Run(Resources.ForApp);
-        var device = new DeviceInfo(cl.DataDir ?? startWatch?.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel"), IsDebugBuild, AppVersion);
-        var settings = DesktopSettings.Load(device.DataPath);
+        var dataPath = cl.DataDir ?? startWatch?.DataDir ?? DeviceInfo.DefaultDataPath("Tarvel");
+        // Only the window's place is needed before the window opens; putting the file right can wait.
+        var settings = DesktopSettings.Load(dataPath, writeBackLater: !cl.Headless);
         if (cl.Events)
         {
             var stdout = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
@@ -41,7 +42,7 @@ internal static partial class Program
         }
         IBackend backend;
         GameHost host;
-        if (cl.Headless) host = Build(backend = new HeadlessBackend(), resourcesRead.GetAwaiter().GetResult(), device, cl, replay, settings);
+        if (cl.Headless) host = Build(backend = new HeadlessBackend(), resourcesRead.GetAwaiter().GetResult(), dataPath, cl, replay, settings);
         else
         {
             // A window never placed before goes where the system puts it (a corner on no monitor).
@@ -51,9 +52,10 @@ internal static partial class Program
             // worker meanwhile (together they take about as long as the window).
             var made = Task.Run(() =>
             {
+                settings.WriteBack();
                 var resources = resourcesRead.GetAwaiter().GetResult();
                 var w = new RaylibBackend(Title, resources, TarvelHost.Settings, place, openNow: false);
-                var built = Build(w, resources, device, cl, replay, settings);
+                var built = Build(w, resources, dataPath, cl, replay, settings);
                 SaveLoadManager.PrepareFirstLoad();
                 var icon = resources.FindFile(AppIcon, ".png") is { } file ? RaylibBackend.LoadIcon(file) : null;
                 return (w, built, icon);
@@ -83,8 +85,9 @@ internal static partial class Program
         }
     }
 
-    private static GameHost Build(IBackend backend, Resources resources, DeviceInfo device, CommandLine cl, InputScript? replay, DesktopSettings settings)
+    private static GameHost Build(IBackend backend, Resources resources, string dataPath, CommandLine cl, InputScript? replay, DesktopSettings settings)
     {
+        var device = new DeviceInfo(dataPath, IsDebugBuild, AppVersion);
         var scene = new Scene(new Services(backend, resources, device, cl.Seed ?? Environment.TickCount, TarvelHost.Settings));
         var host = new GameHost(scene) { Replay = replay };
         GameScene.Build(scene, host, cl, settings);

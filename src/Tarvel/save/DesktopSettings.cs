@@ -33,8 +33,11 @@ public sealed class DesktopSettings
     /// <summary>The folder the settings are written to; none keeps them in memory only.</summary>
     public string? Folder { get; private set; }
 
-    /// <summary>The settings of a data folder; whatever is wrong with the file is put right and written back.</summary>
-    public static DesktopSettings Load(string folder)
+    /// <summary>
+    /// The settings of a data folder; whatever is wrong with the file is put right and written back, at once or,
+    /// with writeBackLater, by <see cref="WriteBack"/> (off the path to the window, before anything else writes them).
+    /// </summary>
+    public static DesktopSettings Load(string folder, bool writeBackLater = false)
     {
         bool usable = Path.IsPathRooted(folder);
         var path = usable ? Path.Combine(folder, FileName) : "";
@@ -55,8 +58,19 @@ public sealed class DesktopSettings
         var settings = read ?? new DesktopSettings();
         settings.Folder = usable ? folder : null;
         settings.Normalize();
-        if (usable && settings.ToJson() != text) settings.Save();
+        settings.readText = text;
+        if (!writeBackLater) settings.WriteBack();
         return settings;
+    }
+
+    // The file's text as it was read, until the settings are written back.
+    private string? readText;
+
+    /// <summary>Writes the file when it does not say what was read from it (missing, damaged, out of range).</summary>
+    public void WriteBack()
+    {
+        if (Folder != null && ToJson() != readText) Save();
+        readText = null;
     }
 
     /// <summary>Brings every value into its range; what cannot be read as a setting takes its default.</summary>
