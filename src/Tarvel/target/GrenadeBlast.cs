@@ -1,11 +1,11 @@
-using System.Collections;
 using Tarvel.Engine;
 
 namespace Tarvel;
 
 /// <summary>
 /// A grenade's blast over the target: for a moment its collider on the skill layer blows the stuck knives loose and
-/// sets off other grenades; the picture swells and fades, then the blast removes itself.
+/// sets off other grenades; the picture swells and fades, then the blast removes itself, or, when its grenade keeps it
+/// for the next time it goes off, switches itself off.
 /// </summary>
 public sealed class GrenadeBlast : Component
 {
@@ -16,24 +16,53 @@ public sealed class GrenadeBlast : Component
     public Collider2D? colBlast;
     public SpriteRenderer? sptBlast;
 
+    /// <summary>Kept by its grenade for its next blast: switched off at the end instead of removed.</summary>
+    public bool Kept { get; set; }
+
+    /// <summary>Going on now (a kept blast that is not is ready to go off again).</summary>
+    public bool IsRunning => SceneObject.ActiveSelf;
+
     protected override void Start()
     {
         colBlast ??= SceneObject.GetComponent<Collider2D>();
         sptBlast ??= SceneObject.GetComponentInChildren<SpriteRenderer>(true);
-        StartRoutine(Blast());
+        Begin();
     }
 
-    private IEnumerator Blast()
+    /// <summary>A kept blast goes off again, as a new one would.</summary>
+    public void Again()
     {
-        var picture = sptBlast?.Transform;
-        for (float t = 0f; t < fLifeTime; t += Time.DeltaTime)
+        SceneObject.SetActive(true);
+        if (colBlast != null) colBlast.Enabled = true;
+        Begin();
+    }
+
+    // The blast runs as frame steps with its time in a field, so a kept one goes off again without garbage.
+    private FrameSteps? steps;
+    private float elapsed;
+    private bool begun;
+
+    private void Begin()
+    {
+        (elapsed, begun) = (0f, false);
+        RunRoutine(steps ??= new FrameSteps(Step));
+    }
+
+    private bool Step()
+    {
+        if (begun) elapsed += Time.DeltaTime;
+        begun = true;
+        if (elapsed < fLifeTime)
         {
-            float k = t / fLifeTime;
-            if (colBlast != null && t >= fBlowTime) colBlast.Enabled = false;
-            if (picture != null) picture.LocalScale = new System.Numerics.Vector3(fStartScale + (fEndScale - fStartScale) * Easing.Apply(Ease.OutCubic, k));
+            float k = elapsed / fLifeTime;
+            if (colBlast != null && elapsed >= fBlowTime) colBlast.Enabled = false;
+            if (sptBlast?.Transform is { } picture)
+                picture.LocalScale = new System.Numerics.Vector3(fStartScale + (fEndScale - fStartScale) * Easing.Apply(Ease.OutCubic, k));
             if (sptBlast != null) sptBlast.Color = Color.White.WithAlpha(1f - Easing.Apply(Ease.InQuad, k));
-            yield return null;
+            return true;
         }
-        SceneObject.Destroy();
+        if (Kept) SceneObject.SetActive(false);
+        else SceneObject.Destroy();
+        return false;
     }
 }

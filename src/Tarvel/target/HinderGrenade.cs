@@ -17,6 +17,38 @@ public sealed class HinderGrenade : HinderBase
         base.InitMe();
     }
 
+    // One blast of each look kept for this grenade's next time, so a grenade going off makes no garbage; a blast
+    // still going on when the grenade goes off again is joined by a new one, as before.
+    private readonly List<GrenadeBlast?> keptBlasts = new();
+
+    private void Blast(int look)
+    {
+        while (keptBlasts.Count < preExplosions.Count) keptBlasts.Add(null);
+        var kept = keptBlasts[look];
+        if (kept != null && !kept.IsDestroyed && !kept.IsRunning)
+        {
+            Place(kept.Transform);
+            kept.Again();
+            return;
+        }
+        var blast = Scene.Instantiate(preExplosions[look], new Vector3(0f, 0f, -1f), Quaternion.Identity);
+        Place(blast.Transform);
+        if (blast.GetComponent<GrenadeBlast>() is { } made && (kept == null || kept.IsDestroyed))
+        {
+            made.Kept = true;
+            keptBlasts[look] = made;
+        }
+    }
+
+    private void Place(Transform blast)
+    {
+        blast.SetParent(null, false);
+        blast.LocalScale = Vector3.One;
+        blast.Position = new Vector3(0f, 0f, -1f);
+        blast.Rotation = Quaternion.Identity;
+        blast.SetParent(Transform.Parent, true);
+    }
+
     /// <summary>Goes off once per arming.</summary>
     public void DoExplosion()
     {
@@ -28,11 +60,7 @@ public sealed class HinderGrenade : HinderBase
     private void OnExplosion()
     {
         var gm = GameManager.Inst;
-        if (preExplosions.Count > 0)
-        {
-            var blast = Scene.Instantiate(preExplosions[Random.Range(0, preExplosions.Count)], new Vector3(0f, 0f, -1f), Quaternion.Identity);
-            blast.Transform.SetParent(Transform.Parent, true);
-        }
+        if (preExplosions.Count > 0) Blast(Random.Range(0, preExplosions.Count));
         gm?.PlaySndExplosion();
         SceneObject.SetActive(false);
         gm?.KnifeOnGrenade(Transform.Position);

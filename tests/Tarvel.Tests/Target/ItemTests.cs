@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarvel.Engine;
 
 namespace Tarvel.Tests.Target;
@@ -82,6 +83,35 @@ public class ItemTests
         Assert.True(grenade.SceneObject.ActiveSelf);
         grenade.DoExplosion();
         Assert.Equal(["grenade", "grenade"], f.Hits);
+    }
+
+    [Fact]
+    public void A_grenade_that_goes_off_again_blows_with_the_same_blast_from_its_start_and_a_blast_still_going_is_joined_by_a_new_one()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5");
+        var grenade = (HinderGrenade)f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>()[0];
+        GrenadeBlast[] Blasts() => f.Target.transApples.SceneObject.GetComponentsInChildren<GrenadeBlast>(includeInactive: true).ToArray();
+        // One look of blast, so that every time draws the same one.
+        grenade.preExplosions.RemoveRange(1, grenade.preExplosions.Count - 1);
+        grenade.DoExplosion();
+        f.Game.Run(2);
+        var first = Assert.Single(Blasts());
+        f.Game.RunSeconds(1f);
+        Assert.False(first.IsRunning);
+        grenade.InitMe();
+        grenade.DoExplosion();
+        Assert.Same(first, Assert.Single(Blasts()));
+        Assert.True(first.IsRunning);
+        Assert.True(first.colBlast!.Enabled);
+        Assert.Equal(new Vector3(0f, 0f, -1f), first.Transform.Position);
+        // Gone off once more while its blast still swells: a second blast, removed when it ends.
+        grenade.InitMe();
+        grenade.DoExplosion();
+        f.Game.Run(2);
+        Assert.Equal(2, Blasts().Length);
+        f.Game.RunSeconds(1f);
+        Assert.Same(first, Assert.Single(Blasts()));
     }
 
     [Theory]
