@@ -42,6 +42,7 @@ public sealed class UIManager : Component
 
     public void OnShowUIGame(int bossid, int stage)
     {
+        restartBoss = -1;
         GM.clsSDKMgr.EnterPlay();
         ShowGameBkgrd(GM.clsDBTabs.GetBossSceneIdx(bossid));
         Switch(AniUITag.GAME, playField: true, showcase: false);
@@ -56,7 +57,11 @@ public sealed class UIManager : Component
         GM.clsTestLvScript!.RunScript(script);
     }
 
-    public void OnShowUIPlayLost() => Switch(AniUITag.PLAYLOST, playField: false, showcase: false);
+    public void OnShowUIPlayLost()
+    {
+        Switch(AniUITag.PLAYLOST, playField: false, showcase: false);
+        ChooseRestart();
+    }
 
     public void OnShowUIChallengesSel()
     {
@@ -64,7 +69,11 @@ public sealed class UIManager : Component
         GM.clsSDKMgr.EnterChallenges();
     }
 
-    public void OnShowUIChallengesLost() => Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
+    public void OnShowUIChallengesLost()
+    {
+        Switch(AniUITag.CHALLENGES_LOST, playField: false, showcase: false);
+        ChooseRestart();
+    }
 
     public void OnShowUIChallengesVictory() => Switch(AniUITag.CHALLENGES_WIN, playField: false, showcase: false);
 
@@ -97,9 +106,22 @@ public sealed class UIManager : Component
     {
         int id = GM.nBossID;
         if (id < 0) return;
-        id = id >= Stages.ClassicBossBase ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / Stages.BlockSize * Stages.BlockSize;
-        OnShowUIGame(id, 1);
+        OnShowUIGame(restartBoss >= 0 ? restartBoss : RestartBoss(id), 1);
     }
+
+    // The boss a restart from a loss screen plays, chosen as the screen opens so that the pictures of its first
+    // stage load meanwhile; -1 when none is chosen (any game that starts forgets it).
+    private int restartBoss = -1;
+
+    private void ChooseRestart()
+    {
+        if (GM.nBossID < 0) return;
+        restartBoss = RestartBoss(GM.nBossID);
+        GM.PrefetchNewGame(restartBoss);
+    }
+
+    private int RestartBoss(int id) =>
+        id >= Stages.ClassicBossBase ? GM.clsDBTabs.GetClassicBossRandomID(true) : id / Stages.BlockSize * Stages.BlockSize;
 
     /// <summary>The in-game home button: after a yes, the skip point is kept and the menu opens.</summary>
     public void OnShowMainFromGame() => GM.clsUITopDlg.ShowMe(8, sel =>

@@ -60,8 +60,8 @@ public class StagePicturePrefetchTests
             }
             var start = g.Events.LastOrDefault(e => e.Ev == "stage_start");
             int stage = start.Ev == null ? 0 : Convert.ToInt32(start.Fields["stage"]);
-            // A stage began on the last frame (after the first, which the play button starts).
-            if (start.Frame == g.Scene.Time.FrameCount && stage > 1)
+            // A stage began on the last frame: any but the first game's first (it also draws the game screen's first look).
+            if (start.Frame == g.Scene.Time.FrameCount && (stage > 1 || g.Events.Count(e => e.Ev == "stage_start") > 1))
             {
                 if (Stages.StepInBlock(stage) == 1) blocksStarted++;
                 Look();
