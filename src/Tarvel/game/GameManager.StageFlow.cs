@@ -161,8 +161,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Starts loading what the next stage first draws and no stage before it did: the rim items, a new block's
-    /// background and log, a boss stage's boss, and the panel of a knife won on the way. Asked again as the player leaves the boss panel, in case it stayed
-    /// open long enough for them to be let go.
+    /// background and log, a boss stage's boss, and the panel of a knife won on the way. Asked again as the player
+    /// leaves the boss panel, in case it stayed open long enough for them to be let go.
     /// </summary>
     public void PrefetchNextStage()
     {
