@@ -176,8 +176,18 @@ public sealed partial class GameManager
         }
         if (IsChallengeMode) return;
         if (nextBlockBoss >= 0) PrefetchBlock(nextBlockBoss, nextBlockLogPicture);
-        else if (Stages.StepInBlock(Record.nStage + 1) == Stages.BlockSize && clsDBTabs.GetBossSprite(nBossID) is { } boss)
-            Scene.Backend.Renderer.Prefetch(boss.Texture);
+        else if (Stages.StepInBlock(Record.nStage + 1) == Stages.BlockSize) PrefetchBossStage();
+    }
+
+    /// <summary>A classic boss stage: the boss, its banner, the volley's glass cracks and the boss's burst.</summary>
+    private void PrefetchBossStage()
+    {
+        var gfx = Scene.Backend.Renderer;
+        if (clsDBTabs.GetBossSprite(nBossID) is { } boss) gfx.Prefetch(boss.Texture);
+        PicturePrefetch.Under(clsUIGame.clsUIWarning.SceneObject);
+        foreach (var crack in clsEmitKnives.lstCrackLooks)
+            if (crack != null) gfx.Prefetch(crack.Texture);
+        if (clsCircleSpin.parCircle?.Sprite is { } shard) gfx.Prefetch(shard.Texture);
     }
 
     /// <summary>A game from the menu against this boss is about to start: what its first frame draws loads meanwhile.</summary>
