@@ -36,19 +36,23 @@ public sealed partial class DBTabs
     /// <summary>Difficulty step of a stage index: its block plus its place in the block.</summary>
     public static int DifficultyKey(int stage) => stage / Stages.BlockSize + stage % Stages.BlockSize;
 
+    /// <summary>The most rotation segments a composed stage loops.</summary>
+    public const int MostSegments = 6;
+
     /// <summary>How many rotation segments a stage loops: 1, 2, 3 by block, then 3 up to 4, 5, 6.</summary>
     public int SegmentCount(int stage)
     {
-        int n = stage < 30 ? stage / Stages.BlockSize + 1 : 6;
+        int n = stage < 30 ? stage / Stages.BlockSize + 1 : MostSegments;
         return n >= 4 ? Random.Range(3, n + 1) : n;
     }
 
     /// <summary>Knives on the target at the end of a stage, pre-placed ones included, before the ±1 draw.</summary>
     public static int StageBase(int stage) => stage < 35 ? stage / Stages.BlockSize + 10 : 16;
 
-    // Kept between stages: composing a stage makes no garbage.
-    private readonly StringBuilder scriptText = new(256);
-    private char[] scriptChars = new char[256];
+    // Kept between stages, with room for the longest composed script (about 330 characters): composing a stage makes
+    // no garbage.
+    private readonly StringBuilder scriptText = new(512);
+    private char[] scriptChars = new char[512];
 
     private ReadOnlySpan<char> ComposeStageScript(int stage)
     {
@@ -66,6 +70,26 @@ public sealed partial class DBTabs
         sb.CopyTo(0, scriptChars, sb.Length);
         return scriptChars.AsSpan(0, sb.Length);
     }
+
+    /// <summary>
+    /// The most statements a stage's or a boss's script can have: the longest hand-made one, or a composed one of the
+    /// most segments of the longest rotation, "r,0", the longest layout and "cc".
+    /// </summary>
+    public int MostScriptStatements()
+    {
+        int most = Math.Max(Statements(FirstStage6Clockwise), Statements(FirstStage6Anticlockwise));
+        foreach (var b in lstBossDatas) most = Math.Max(most, Statements(b.lv_script));
+        foreach (var scripts in dicStageRotates.Values)
+            foreach (var s in scripts) most = Math.Max(most, Statements(s));
+        int rotation = 0, layout = 0;
+        foreach (var rotates in dicCircleRotates.Values)
+            foreach (var r in rotates) rotation = Math.Max(rotation, Statements(r.rotate_script));
+        foreach (var layouts in dicCircleObjs.Values)
+            foreach (var o in layouts) layout = Math.Max(layout, Statements(o.obj_script));
+        return Math.Max(most, MostSegments * rotation + 1 + layout + 1);
+    }
+
+    private static int Statements(string script) => script.AsSpan().Count(';') + 1;
 
     /// <summary>Knives to land: base minus the pre-placed ones, ±1, at least the items meant to be hit, at least 1.</summary>
     private int HitPoints(int stage, CircleObj layout)

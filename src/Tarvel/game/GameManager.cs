@@ -168,6 +168,8 @@ public sealed partial class GameManager : Component
             return;
         }
         if (done != total) return;
+        // Absent in a scene of tables alone.
+        clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
         clsSaveLoadManager.Load(OnDataReady);
     }
 

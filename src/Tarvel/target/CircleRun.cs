@@ -19,8 +19,9 @@ public sealed class CircleRun : Component
     public Action<int, bool>? aSetKnife;
     public Action<int, int, bool>? aSetHinder;
     public Quaternion quaternionStart = Quaternion.Identity;
-    // The running script's characters, kept for its log lines: a composed script comes in a buffer used again.
-    private char[] curLanChars = new char[256];
+    // The running script's characters, kept for its log lines: a composed script comes in a buffer used again. Room for
+    // the longest composed one (about 330 characters).
+    private char[] curLanChars = new char[512];
     private int curLanLength;
 
     /// <summary>The running script (a string made as it is read).</summary>
@@ -194,6 +195,13 @@ public sealed class CircleRun : Component
     // Nodes are used again by later scripts, so a stage's set-up makes no garbage.
     private readonly List<LanNode> nodePool = new();
     private int nodesUsed;
+
+    /// <summary>Nodes made up front for scripts of up to this many statements, so no stage's set-up makes any.</summary>
+    public void ReserveNodes(int statements)
+    {
+        while (nodePool.Count < statements) nodePool.Add(new LanNode());
+        lstLanNodes.EnsureCapacity(statements);
+    }
 
     private LanNode NextNode()
     {

@@ -147,4 +147,17 @@ public class StageScriptTests
         Assert.Contains(t.Tabs.GetStageScript(5), new[] { DBTabs.FirstStage6Anticlockwise, DBTabs.FirstStage6Clockwise });
         Assert.Contains(t.Tabs.GetStageScript(5), t.Tabs.dicStageRotates[5]);
     }
+
+    [Fact]
+    public void No_script_of_the_shipped_tables_has_more_statements_than_the_bound()
+    {
+        using var t = TablesScene.Shipped().Start();
+        int bound = t.Tabs.MostScriptStatements();
+        static int Statements(string s) => s.Split(';').Length;
+        var played = Enumerable.Range(0, 80).SelectMany(stage => Enumerable.Range(0, 30).Select(_ => t.Tabs.GetStageScript(stage)))
+            .Concat(t.Tabs.lstBossDatas.Select(b => b.lv_script)).ToList();
+        Assert.All(played, s => Assert.True(Statements(s) <= bound, $"{Statements(s)} statements over {bound}: {s}"));
+        // Six segments of the longest rotation do get composed, so the bound is not far above what plays.
+        Assert.True(played.Max(Statements) > bound / 2, $"bound {bound}, longest {played.Max(Statements)}");
+    }
 }
