@@ -97,7 +97,7 @@ public class SaveKillTests(ITestOutputHelper output)
     }
 
     /// <summary>Plays until the given number of event lines has been read, kills the process outright; the best stage
-    /// of the saves it had finished (a save_written event is sent once its file is on disk).</summary>
+    /// of the saves it had finished (a save_written event names the save whose file is on disk).</summary>
     private static int KillDuringPlay(string dll, string data, int seed, int afterLines)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -109,6 +109,9 @@ public class SaveKillTests(ITestOutputHelper output)
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         int lines = 0, best = 0, won = 0;
+        // A save is written after the frame that made it, maybe after a later stage is won: the best stage of each
+        // save is what had been won when it was made.
+        var wonAtSave = new Dictionary<int, int>();
         // A game that stops sending events would leave the read waiting for ever: the watchdog ends it.
         using var watchdog = new Timer(_ => p.Kill(entireProcessTree: true), null, TimeSpan.FromMinutes(2), Timeout.InfiniteTimeSpan);
         try
@@ -121,7 +124,8 @@ public class SaveKillTests(ITestOutputHelper output)
                     using var doc = JsonDocument.Parse(line);
                     won = Math.Max(won, doc.RootElement.GetProperty("stage").GetInt32());
                 }
-                else if (line.Contains("\"ev\":\"save_written\"")) best = won;
+                else if (line.Contains("\"ev\":\"save\"")) wonAtSave[Number(line)] = won;
+                else if (line.Contains("\"ev\":\"save_written\"")) best = Math.Max(best, wonAtSave[Number(line)]);
             }
         }
         finally
@@ -131,5 +135,11 @@ public class SaveKillTests(ITestOutputHelper output)
         }
         Assert.True(lines == afterLines, $"seed {seed}: the game stopped after {lines} of {afterLines} event lines");
         return best;
+    }
+
+    private static int Number(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("number").GetInt32();
     }
 }

@@ -27,6 +27,9 @@ public class Transform
     public Transform GetChild(int i) => children[i];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Room for this many children made now, so an object that gains them later in play makes no garbage.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Transform Root
     {
         get

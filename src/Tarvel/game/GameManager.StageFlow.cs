@@ -161,16 +161,33 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Starts loading what the next stage first draws and no stage before it did: the rim items, a new block's
-    /// background and log, a boss stage's boss. Asked again as the player leaves the boss panel, in case it stayed
-    /// open long enough for them to be let go.
+    /// background and log, a boss stage's boss, and the panel of a knife won on the way. Asked again as the player
+    /// leaves the boss panel, in case it stayed open long enough for them to be let go.
     /// </summary>
     public void PrefetchNextStage()
     {
         clsHinderLib?.PrefetchPictures();
-        if (!HasScreens || IsChallengeMode) return;
+        if (!HasScreens) return;
+        // A knife won with this stage is shown on its panel first.
+        if (nAddNewWeapon != -1)
+        {
+            PicturePrefetch.Under(clsWeaponGetManager.clsWeaponUnlock.SceneObject);
+            if (clsDBTabs.GetKnifeSprite(nAddNewWeapon) is { } knife) Scene.Backend.Renderer.Prefetch(knife.Texture);
+        }
+        if (IsChallengeMode) return;
         if (nextBlockBoss >= 0) PrefetchBlock(nextBlockBoss, nextBlockLogPicture);
-        else if (Stages.StepInBlock(Record.nStage + 1) == Stages.BlockSize && clsDBTabs.GetBossSprite(nBossID) is { } boss)
-            Scene.Backend.Renderer.Prefetch(boss.Texture);
+        else if (Stages.StepInBlock(Record.nStage + 1) == Stages.BlockSize) PrefetchBossStage();
+    }
+
+    /// <summary>A classic boss stage: the boss, its banner, the volley's glass cracks and the boss's burst.</summary>
+    private void PrefetchBossStage()
+    {
+        var gfx = Scene.Backend.Renderer;
+        if (clsDBTabs.GetBossSprite(nBossID) is { } boss) gfx.Prefetch(boss.Texture);
+        PicturePrefetch.Under(clsUIGame.clsUIWarning.SceneObject);
+        foreach (var crack in clsEmitKnives.lstCrackLooks)
+            if (crack != null) gfx.Prefetch(crack.Texture);
+        if (clsCircleSpin.parCircle?.Sprite is { } shard) gfx.Prefetch(shard.Texture);
     }
 
     /// <summary>A game from the menu against this boss is about to start: what its first frame draws loads meanwhile.</summary>

@@ -9,8 +9,11 @@ namespace Tarvel;
 /// </summary>
 public sealed class Knife : Component
 {
-    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
-    private Action? removeRig;
+    // Kept delegate for the delayed call: a method group makes a new delegate at every use. Made with the knife, so a
+    // pooled knife's first bounce in play makes none either.
+    private readonly Action removeRig;
+
+    public Knife() => removeRig = RemoveRig;
 
     /// <summary>Mass of every free-moving knife.</summary>
     public const float FreeMass = 0.01f;
@@ -117,7 +120,7 @@ public sealed class Knife : Component
         knifeRig.AddForce(new Vector2(r * knifeForce * 0.25f, -knifeForce * 0.25f));
         knifeRig.AddTorque(Random.Range(0, 2) == 0 ? BounceTorque : -BounceTorque);
         Gm?.KnifeOnKnife(this, pos);
-        Invoke(removeRig ??= RemoveRig, 2f);
+        Invoke(removeRig, 2f);
     }
 
     public void ThrowKnife(float force)

@@ -53,6 +53,8 @@ public sealed class SaveLoadManager : Component
 
     private SaveWriter? writer;
     private readonly SaveEncoder encoder = new();
+    // Numbers the "save" events, so a "save_written" says which of them is on disk.
+    private int saves;
 
     protected override void OnDestroy()
     {
@@ -77,7 +79,7 @@ public sealed class SaveLoadManager : Component
         while (writer.TryTakeOutcome(out var o))
         {
             if (o.Error != null) ReportCantRW($"writing {store?.MainPath}: {o.Error.Message}");
-            else GameEvents.Emit("save_written", ("bytes", o.Bytes));
+            else GameEvents.Emit("save_written", ("bytes", o.Bytes), ("number", o.Number));
         }
     }
 
@@ -323,8 +325,8 @@ public sealed class SaveLoadManager : Component
             return;
         }
         writer ??= new SaveWriter(store!);
-        writer.Write(bytes);
-        GameEvents.Emit("save", ("bytes", bytes.Length));
+        writer.Write(bytes, ++saves);
+        GameEvents.Emit("save", ("bytes", bytes.Length), ("number", saves));
     }
 
     private bool Write(SaveData data)
@@ -333,8 +335,8 @@ public sealed class SaveLoadManager : Component
         {
             var bytes = encoder.Write(data, library);
             store!.Write(bytes);
-            GameEvents.Emit("save", ("bytes", bytes.Length));
-            GameEvents.Emit("save_written", ("bytes", bytes.Length));
+            GameEvents.Emit("save", ("bytes", bytes.Length), ("number", ++saves));
+            GameEvents.Emit("save_written", ("bytes", bytes.Length), ("number", saves));
             return true;
         }
         catch (Exception e)

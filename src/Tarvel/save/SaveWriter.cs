@@ -10,14 +10,14 @@ namespace Tarvel;
 /// </summary>
 internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
 {
-    /// <summary>How a write ended: its size, and the error when it failed.</summary>
-    public readonly record struct Outcome(int Bytes, Exception? Error);
+    /// <summary>How a write ended: which save it was, its size, and the error when it failed.</summary>
+    public readonly record struct Outcome(int Number, int Bytes, Exception? Error);
 
     /// <summary>The bytes of one save in a buffer that is used again once they are on disk.</summary>
     private sealed class Buffer
     {
         public byte[] Bytes = [];
-        public int Length;
+        public int Length, Number;
 
         public ReadOnlySpan<byte> Span => Bytes.AsSpan(0, Length);
     }
@@ -28,14 +28,18 @@ internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
     private Buffer? waiting;
     private bool writing;
 
-    /// <summary>Hands a copy of a save over; the write starts at once unless another is on its way, then right after it.</summary>
-    public void Write(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Hands a copy of a save over, with the number its outcome will carry (a dropped save has none); the write
+    /// starts at once unless another is on its way, then right after it.
+    /// </summary>
+    public void Write(ReadOnlySpan<byte> bytes, int number)
     {
         Buffer buffer;
         lock (gate) buffer = free.Count > 0 ? free.Pop() : new Buffer();
         if (buffer.Bytes.Length < bytes.Length) buffer.Bytes = new byte[bytes.Length * 2];
         bytes.CopyTo(buffer.Bytes);
         buffer.Length = bytes.Length;
+        buffer.Number = number;
         lock (gate)
         {
             if (waiting != null) free.Push(waiting);
@@ -67,7 +71,7 @@ internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
             catch (Exception e) { error = e; }
             lock (gate)
             {
-                outcomes.Enqueue(new Outcome(bytes.Length, error));
+                outcomes.Enqueue(new Outcome(bytes.Number, bytes.Length, error));
                 free.Push(bytes);
                 Volatile.Write(ref finished, finished + 1);
             }

@@ -41,6 +41,8 @@ public static partial class PlayField
     {
         o.Layer = GameLayers.Knife;
         o.SetActive(false);
+        // Room for the effect a knife may carry, so a pooled knife's first effect makes no garbage.
+        o.Transform.ReserveChildren(1);
         var picture = Picture(o, sprite, Order.Knife);
         var blade = Polygon(o, BladeOutline);
         var handle = Polygon(o, HandleOutline);

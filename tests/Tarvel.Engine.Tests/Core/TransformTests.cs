@@ -106,4 +106,23 @@ public class TransformTests
         Assert.True(probe.IsDestroyed);
         Assert.Equal("OnDisable", probe.Calls.Last());
     }
+
+    [Fact]
+    public void Reserved_room_takes_a_child_without_garbage()
+    {
+        var scene = TestScene.Create();
+        var parent = new SceneObject(scene, "parent");
+        var child = new SceneObject(scene, "child");
+        var warm = new SceneObject(scene, "warm");
+        parent.Transform.ReserveChildren(1);
+        warm.Transform.ReserveChildren(1);
+        // A first move through the same path, so nothing made once (the runtime's own) is counted.
+        child.Transform.SetParent(warm.Transform, false);
+        child.Transform.SetParent(null, false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        child.Transform.SetParent(parent.Transform, false);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Same(child.Transform, parent.Transform.GetChild(0));
+    }
 }

@@ -39,12 +39,12 @@ public class StagePicturePrefetchTests
     }
 
     [Fact]
-    public void What_a_stage_draws_first_was_asked_for_before_it_began_a_new_blocks_background_log_and_boss_included()
+    public void What_a_stage_or_a_won_knifes_panel_draws_first_was_asked_for_before_it_showed()
     {
         var gfx = new RecordingRenderer();
         using var g = new GameFixture(seed: 3, args: ["--autoplay"], backend: new HeadlessBackend(gfx)).Start();
         var unasked = new List<string>();
-        int blocksStarted = 0, newPictures = 0, watching = 0;
+        int blocksStarted = 0, panels = 0, newPictures = 0, watching = 0;
         void Look()
         {
             newPictures += gfx.FirstDrawnThisFrame.Count;
@@ -61,7 +61,9 @@ public class StagePicturePrefetchTests
             var start = g.Events.LastOrDefault(e => e.Ev == "stage_start");
             int stage = start.Ev == null ? 0 : Convert.ToInt32(start.Fields["stage"]);
             // A stage began on the last frame: any but the first game's first (it also draws the game screen's first look).
-            if (start.Frame == g.Scene.Time.FrameCount && (stage > 1 || g.Events.Count(e => e.Ev == "stage_start") > 1))
+            bool knifePanel = g.Events.Any(e => e.Frame == g.Scene.Time.FrameCount && e.Ev == "screen" && Equals(e.Fields["tag"], "WEAPON_UNLOCK"));
+            if (knifePanel) panels++;
+            if (knifePanel || start.Frame == g.Scene.Time.FrameCount && (stage > 1 || g.Events.Count(e => e.Ev == "stage_start") > 1))
             {
                 if (Stages.StepInBlock(stage) == 1) blocksStarted++;
                 Look();
@@ -71,6 +73,7 @@ public class StagePicturePrefetchTests
         };
         g.Host.Run(60 * 600);
         Assert.True(blocksStarted >= 3, $"only {blocksStarted} new blocks in ten minutes of play");
+        Assert.True(panels > 0, "no knife was won");
         Assert.True(newPictures > 0, "no stage start drew a picture not drawn before; the seed shows nothing");
         Assert.Empty(unasked);
     }

@@ -58,6 +58,10 @@ public class SaveWriterTests
         run.Manager.FinishWrites();
         Assert.Equal(40, SaveDecoder.Decode(File.ReadAllBytes(dir.Save)).Record.nApple);
         Assert.Equal(written + 2, Written(run));
+        // The two writes name the saves they put on disk: the first one and the newest, not a dropped one.
+        var made = run.Events.Where(e => e.Ev == "save").Select(e => e.Fields["number"]).ToList();
+        var onDisk = run.Events.Where(e => e.Ev == "save_written").Select(e => e.Fields["number"]).TakeLast(2);
+        Assert.Equal([made[^40], made[^1]], onDisk);
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, disk.Threads);
     }
 
