@@ -109,6 +109,16 @@ public class CommandLineTests
         Assert.Contains("\"ev\":\"throw\"", r.Stdout);
     }
 
+    [Theory]
+    [InlineData("--frames", "30")]
+    [InlineData("--bench", "window", "--frames", "30")]
+    public void Without_a_display_a_window_run_says_so_and_fails_cleanly(params string[] args)
+    {
+        var r = ProgramRunner.RunWithoutDisplay([.. args, "--data-dir", ProgramRunner.TempDir()]);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("tarvel: cannot open a window (no display?)", r.Stderr);
+    }
+
     [SkippableFact]
     public void The_start_benchmark_ends_once_the_menu_takes_input_and_says_when()
     {

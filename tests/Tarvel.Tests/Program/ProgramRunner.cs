@@ -21,10 +21,19 @@ public static class ProgramRunner
     /// <summary>Runs a given build of the game (a copy of the program folder).</summary>
     public static Result RunDll(string dll, TimeSpan timeout, params string[] args) => Start(dll, timeout, null, args);
 
-    private static Result Start(string dll, TimeSpan timeout, string? folder, string[] args)
+    /// <summary>Runs the game with no display to open a window on.</summary>
+    public static Result RunWithoutDisplay(params string[] args) =>
+        Start(Path.Combine(AppContext.BaseDirectory, "Tarvel.dll"), TimeSpan.FromMinutes(2), null, args, withoutDisplay: true);
+
+    private static Result Start(string dll, TimeSpan timeout, string? folder, string[] args, bool withoutDisplay = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (folder != null) psi.WorkingDirectory = folder;
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

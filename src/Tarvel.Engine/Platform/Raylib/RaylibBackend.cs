@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         // A full-screen start learns its size only once open.
         renderer = new RaylibRenderer(resources, host, start is { FullScreen: true } ? null : OpenSize(start));
         audio = new RaylibAudio();
-        if (openNow) Open();
+        if (openNow && RL.IsWindowReady()) Open();
     }
 
     /// <summary>
@@ -47,12 +47,19 @@ public sealed class RaylibBackend : IBackend, IWindowControl
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // The library crashes inside InitWindow when it cannot reach the window system; with no window the caller
+        // tells the player.
+        if (!DisplayNamed()) return;
         RL.InitWindow((int)size.X, (int)size.Y, title);
         RL.SetWindowMinSize(180, 320);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(uncapped ? 0 : 60);
         if (start is { } s && OnSomeMonitor(s.X, s.Y)) RL.SetWindowPosition(s.X, s.Y);
     }
+
+    /// <summary>On Linux the window system is found through DISPLAY; elsewhere there is always one.</summary>
+    private static bool DisplayNamed() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private static Vector2 OpenSize(WindowPlacement? start) => new(start?.Width ?? 450, start?.Height ?? 800);
 
