@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Tarvel;
@@ -90,6 +91,45 @@ public sealed partial class DBTabs
     }
 
     private static int Statements(string script) => script.AsSpan().Count(';') + 1;
+
+    /// <summary>
+    /// The most rim items of each kind (by kind index, kinds 0 … kinds − 1) one script places: a hand-made or a boss's
+    /// script, or a composed one, whose items all come from its layout.
+    /// </summary>
+    public int[] MostItemsByKind(int kinds)
+    {
+        var most = new int[kinds];
+        var one = new int[kinds];
+        void Take(string script)
+        {
+            Array.Clear(one);
+            CountItems(script, one);
+            for (int k = 0; k < kinds; k++) most[k] = Math.Max(most[k], one[k]);
+        }
+        Take(FirstStage6Clockwise);
+        foreach (var b in lstBossDatas) Take(b.lv_script);
+        foreach (var scripts in dicStageRotates.Values)
+            foreach (var s in scripts) Take(s);
+        foreach (var layouts in dicCircleObjs.Values)
+            foreach (var o in layouts) Take(o.obj_script);
+        return most;
+    }
+
+    // "Hc,kind,place", "H,kind,from,to" and their random-place forms "hc" and "h" place one item of a kind.
+    private static void CountItems(ReadOnlySpan<char> script, Span<int> counts)
+    {
+        foreach (var range in script.Split(';'))
+        {
+            var statement = script[range];
+            int comma = statement.IndexOf(',');
+            if (comma < 0) continue;
+            var cmd = statement[..comma];
+            if (cmd is not "Hc" and not "H" and not "hc" and not "h") continue;
+            var rest = statement[(comma + 1)..];
+            int next = rest.IndexOf(',');
+            if (next >= 0 && int.TryParse(rest[..next], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && kind >= 0 && kind < counts.Length) counts[kind]++;
+        }
+    }
 
     /// <summary>Knives to land: base minus the pre-placed ones, ±1, at least the items meant to be hit, at least 1.</summary>
     private int HitPoints(int stage, CircleObj layout)

@@ -25,6 +25,20 @@ public sealed class HinderLib : Component
         lstHinder.Clear();
     }
 
+    /// <summary>Idle items made up front, as many of each kind (by kind index) as asked, so no stage's set-up makes any.</summary>
+    public void Reserve(int[] mostByKind)
+    {
+        foreach (var pre in lstPreHinder)
+        {
+            if (pre.nID < 0 || pre.nID >= mostByKind.Length || !dicHinderLib.TryGetValue(pre.nID, out var idle)) continue;
+            idle.EnsureCapacity(mostByKind[pre.nID]);
+            while (idle.Count < mostByKind[pre.nID])
+                if (Scene.Instantiate(pre.Template, Transform).GetComponent<HinderBase>() is { } item) AddHinderToLib(item);
+                else break;
+        }
+        lstHinder.EnsureCapacity(mostByKind.Sum());
+    }
+
     /// <summary>An active item of this kind under parent (the last one returned first), or none.</summary>
     public HinderBase? GetHinderFromLib(int id, Transform parent)
     {

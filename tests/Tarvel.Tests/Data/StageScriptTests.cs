@@ -160,4 +160,13 @@ public class StageScriptTests
         // Six segments of the longest rotation do get composed, so the bound is not far above what plays.
         Assert.True(played.Max(Statements) > bound / 2, $"bound {bound}, longest {played.Max(Statements)}");
     }
+
+    [Fact]
+    public void The_most_items_of_each_kind_are_those_of_the_fullest_layout_or_script()
+    {
+        var tables = new TableSet().With("circle_rotate", Row.Rotate(0, 0, "+c,1,100;")).With("circle_objs", Row.Layout(1, 0, "Kc,0;", "Hc,3,2;Hc,3,6;H,1,0,9;"), Row.Layout(2, 1, "Kc,1;", "Hc,1,2;h,1,0,9;Hc,3,4;Hc,7,1;", 1, 1));
+        using var t = TablesScene.Alone(tables).Load();
+        // Kind 7 is past the kinds asked for; the bonus round's nine items of kind 3 are the most of that kind.
+        Assert.Equal(new[] { 0, 2, 0, 9, 0, 0 }, t.Tabs.MostItemsByKind(6));
+    }
 }

@@ -171,8 +171,10 @@ public class ItemTests
         Assert.Same(first[1], again);
         Assert.Null(again.appleRig);
         Assert.Same(f.Target.transApples, again.Transform.Parent);
-        Assert.Equal([first[0]], lib.dicHinderLib[PlayField.KindApple]);
-        Assert.Equal([first[2]], lib.dicHinderLib[PlayField.KindCoin]);
+        // The others wait on top of their kind's idle items (the pool also holds those made up front).
+        Assert.Same(first[0], lib.dicHinderLib[PlayField.KindApple][^1]);
+        Assert.Same(first[2], lib.dicHinderLib[PlayField.KindCoin][^1]);
+        Assert.All(lib.dicHinderLib.Values.SelectMany(idle => idle), idle => Assert.False(idle.SceneObject.ActiveSelf));
     }
 
     [Theory]
