@@ -171,6 +171,7 @@ public sealed partial class GameManager : Component
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
         clsHinderLib?.Reserve(clsDBTabs.MostItemsByKind(clsHinderLib.lstPreHinder.Count));
+        ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }
 
