@@ -170,7 +170,7 @@ public sealed partial class GameManager : Component
         if (done != total) return;
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
-        clsHinderLib?.Reserve(clsDBTabs.MostItemsByKind(clsHinderLib.lstPreHinder.Count));
+        if (clsCircleSpin != null) clsHinderLib?.Reserve(clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count));
         ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }
