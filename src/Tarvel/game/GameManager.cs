@@ -171,6 +171,7 @@ public sealed partial class GameManager : Component
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
         if (clsCircleSpin != null) clsHinderLib?.Reserve(clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count));
+        ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }
 
