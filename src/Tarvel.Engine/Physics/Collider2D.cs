@@ -63,6 +63,14 @@ public abstract class Collider2D : Component
     /// <summary>True while the collider takes part in the physics steps.</summary>
     internal bool InPhysics => serial != 0;
 
+    // The shape is built as the object wakes, where it was made, so a pooled object's first step in play makes none
+    // (a later change of size or scale builds it again).
+    protected override void Awake()
+    {
+        Pose2.Of(Transform, out var scale);
+        ShapeFor(scale);
+    }
+
     protected override void OnEnable() => Scene.Physics.Add(this);
     protected override void OnDisable() => Scene.Physics.Remove(this);
 

@@ -94,9 +94,9 @@ public sealed partial class DBTabs
 
     /// <summary>
     /// The most rim items of each kind (by kind index, kinds 0 … kinds − 1) one script places: a hand-made or a boss's
-    /// script, or a composed one, whose items all come from its layout.
+    /// script, or a composed one, whose items all come from its layout. No script places more than the rim's positions.
     /// </summary>
-    public int[] MostItemsByKind(int kinds)
+    public int[] MostItemsByKind(int kinds, int positions)
     {
         var most = new int[kinds];
         var one = new int[kinds];
@@ -104,7 +104,7 @@ public sealed partial class DBTabs
         {
             Array.Clear(one);
             CountItems(script, one);
-            for (int k = 0; k < kinds; k++) most[k] = Math.Max(most[k], one[k]);
+            for (int k = 0; k < kinds; k++) most[k] = Math.Max(most[k], Math.Min(one[k], positions));
         }
         Take(FirstStage6Clockwise);
         foreach (var b in lstBossDatas) Take(b.lv_script);
@@ -115,21 +115,28 @@ public sealed partial class DBTabs
         return most;
     }
 
-    // "Hc,kind,place", "H,kind,from,to" and their random-place forms "hc" and "h" place one item of a kind.
+    // "Hc,kind,place" and "H,kind,from,to" place one item of a kind; "hc,kind,n" places n at random places, and
+    // "h,kind,from,to" as many as drawn from [from, to).
     private static void CountItems(ReadOnlySpan<char> script, Span<int> counts)
     {
+        Span<Range> fields = stackalloc Range[5];
         foreach (var range in script.Split(';'))
         {
             var statement = script[range];
-            int comma = statement.IndexOf(',');
-            if (comma < 0) continue;
-            var cmd = statement[..comma];
-            if (cmd is not "Hc" and not "H" and not "hc" and not "h") continue;
-            var rest = statement[(comma + 1)..];
-            int next = rest.IndexOf(',');
-            if (next >= 0 && int.TryParse(rest[..next], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && kind >= 0 && kind < counts.Length) counts[kind]++;
+            int n = statement.Split(fields, ',');
+            var cmd = statement[fields[0]];
+            if (!Number(statement[fields[Math.Min(1, n - 1)]], out int kind) || kind < 0 || kind >= counts.Length) continue;
+            int placed = 0;
+            if ((n == 3 && cmd is "Hc") || (n == 4 && cmd is "H")) placed = 1;
+            else if (n == 3 && cmd is "hc" && Number(statement[fields[2]], out int count)) placed = count;
+            else if (n == 4 && cmd is "h" && Number(statement[fields[2]], out int from) && Number(statement[fields[3]], out int to))
+                placed = to > from ? to - 1 : from;
+            counts[kind] += Math.Max(0, placed);
         }
     }
+
+    private static bool Number(ReadOnlySpan<char> s, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>Knives to land: base minus the pre-placed ones, ±1, at least the items meant to be hit, at least 1.</summary>
     private int HitPoints(int stage, CircleObj layout)

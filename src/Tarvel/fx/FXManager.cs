@@ -112,23 +112,59 @@ public sealed class FXManager : Component
     public void OnHinderHit(Knife knife)
     {
         ClearFX();
-        knife.GetKnifeFX()?.HideFX();
+        // Hidden from now on: the effect goes back for a later knife.
+        knife.ClearKnifeFX();
     }
 
-    // Effects a knife let go of come back here, for a later knife: a last throw makes no garbage.
+    // Effects a knife let go of come back here, for a later knife: a last throw makes no garbage. The lent ones in the
+    // order they were lent, the oldest first.
     private readonly Stack<KnifeFX> idleFX = new();
+    private readonly List<KnifeFX> lentFX = new();
+    private int mostFX;
 
+    /// <summary>
+    /// The most effects a stage has out at once: a ring for each time item it has out and for a level deepened on the
+    /// last stage's last knife, and the tail of its last knife (a knife that hits a stuck knife or poison lets its
+    /// effect go).
+    /// </summary>
+    public static int MostEffects(int timeItems) => timeItems + 2;
+
+    /// <summary>Makes effects until count are idle or lent, so no knife of a stage makes one.</summary>
+    public void ReserveKnifeFX(int count)
+    {
+        mostFX = count;
+        lentFX.Capacity = Math.Max(lentFX.Capacity, count);
+        while (idleFX.Count + lentFX.Count < count && MakeKnifeFX() is { } fx) fx.Release();
+    }
+
+    /// <summary>
+    /// The knife's own effect, else an idle one, else a new one while fewer than reserved are out (or none were), else
+    /// the oldest, taken off its knife.
+    /// </summary>
     private KnifeFX? NewKnifeFX(Knife knife)
     {
-        if (preKnifeFX == null) return null;
-        if (idleFX.TryPop(out var fx)) fx.SceneObject.SetActive(true);
-        else
+        if (knife.GetKnifeFX() is { } own) return own;
+        if (!idleFX.TryPop(out var fx))
         {
-            fx = Scene.Instantiate(preKnifeFX, Transform).GetComponent<KnifeFX>();
+            if (lentFX.Count < mostFX || mostFX == 0) fx = MakeKnifeFX();
+            else
+            {
+                lentFX[0].Rider?.ClearKnifeFX();
+                idleFX.TryPop(out fx);
+            }
             if (fx == null) return null;
-            (fx.Idle, fx.Home) = (idleFX, Transform);
         }
+        fx.SceneObject.SetActive(true);
+        lentFX.Add(fx);
         knife.SetKnifeFX(fx);
+        return fx;
+    }
+
+    private KnifeFX? MakeKnifeFX()
+    {
+        if (preKnifeFX == null) return null;
+        var fx = Scene.Instantiate(preKnifeFX, Transform).GetComponent<KnifeFX>();
+        if (fx != null) (fx.Idle, fx.Lent, fx.Home) = (idleFX, lentFX, Transform);
         return fx;
     }
 

@@ -2,7 +2,10 @@ using Tarvel.Engine;
 
 namespace Tarvel;
 
-/// <summary>A one-shot sound object: plays one clip and removes itself after its lifetime, cutting the sound.</summary>
+/// <summary>
+/// One voice of the controller's sound pool: plays one clip and is spent after its lifetime, cutting the sound.
+/// Once its clip (and its delay) has ended it is silent, so the pool may take it for another sound before then.
+/// </summary>
 public sealed class SoundPlayer : Component
 {
     // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
@@ -13,6 +16,12 @@ public sealed class SoundPlayer : Component
 
     /// <summary>Where a spent player goes instead of being destroyed, so sound does not make garbage.</summary>
     internal Action<SoundPlayer>? Recycle;
+
+    /// <summary>When the pool last gave this player a sound, counted in sounds: the lowest is the oldest voice.</summary>
+    internal long Started;
+
+    /// <summary>Nothing of it can be heard: spent, under a switched-off parent, or its clip and delay have ended.</summary>
+    public bool IsSilent => !SceneObject.ActiveInHierarchy || sndPlayer == null || !sndPlayer.IsPlaying;
 
     protected override void Awake() => sndPlayer ??= SceneObject.GetComponent<AudioSource>();
 
@@ -29,6 +38,13 @@ public sealed class SoundPlayer : Component
             else sndPlayer.Play();
         }
         Invoke(onDelMe ??= OnDelMe, time);
+    }
+
+    /// <summary>Its sound ends now and its lifetime no longer runs: ready for another sound.</summary>
+    internal void Cut()
+    {
+        CancelInvoke(onDelMe ??= OnDelMe);
+        sndPlayer?.Stop();
     }
 
     private void OnDelMe()

@@ -52,20 +52,51 @@ public sealed partial class GameManager
         NewPlayer(Transform).PlaySound(clip, volume, 0f);
     }
 
-    private readonly Stack<SoundPlayer> idlePlayers = new();
+    /// <summary>
+    /// The sound pool's voices, made when the tables load; beyond them the oldest sound is cut, as a mixer with a voice
+    /// limit does. The busiest moments of play (a grenade blowing the stuck knives off) sound up to 18 clips at once,
+    /// so play cuts none.
+    /// </summary>
+    public const int Voices = 32;
+
+    private readonly SoundPlayer[] voices = new SoundPlayer[Voices];
+    private int voiceCount;
+    private long soundsStarted;
     private Action<SoundPlayer>? recyclePlayer;
 
-    /// <summary>A player under a parent: a spent one when there is one, else a new copy of the template.</summary>
+    /// <summary>Makes every voice of the pool, so no sound in play makes one.</summary>
+    internal void ReserveVoices()
+    {
+        while (voiceCount < Voices) RecyclePlayer(voices[voiceCount++] = MakePlayer(Transform));
+    }
+
+    /// <summary>
+    /// A voice for a sound, placed last under parent: a spent one, else a new one while the pool is not full, else a
+    /// silent one, else the oldest, whose sound is cut.
+    /// </summary>
     private SoundPlayer NewPlayer(Transform parent)
     {
-        while (idlePlayers.TryPop(out var idle))
+        SoundPlayer? spent = null, silent = null, oldest = null;
+        for (int i = 0; i < voiceCount; i++)
         {
-            // A player whose parent was destroyed went with it.
-            if (idle.IsDestroyed) continue;
-            idle.Transform.SetParent(parent, false);
-            idle.SceneObject.SetActive(true);
-            return idle;
+            // A player whose parent was destroyed went with it: another takes its place.
+            if (voices[i].IsDestroyed) RecyclePlayer(voices[i] = MakePlayer(Transform));
+            var p = voices[i];
+            if (!p.SceneObject.ActiveSelf) spent ??= p;
+            else if (silent == null && p.IsSilent) silent = p;
+            if (oldest == null || p.Started < oldest.Started) oldest = p;
         }
+        var voice = spent ?? (voiceCount < Voices ? voices[voiceCount++] = MakePlayer(parent) : silent ?? oldest!);
+        voice.Cut();
+        voice.Transform.SetParent(parent, false);
+        voice.Transform.SetAsLastSibling();
+        voice.SceneObject.SetActive(true);
+        voice.Started = ++soundsStarted;
+        return voice;
+    }
+
+    private SoundPlayer MakePlayer(Transform parent)
+    {
         var made = Scene.Instantiate(preSndPlayer, parent).GetComponent<SoundPlayer>()!;
         made.Recycle = recyclePlayer ??= RecyclePlayer;
         return made;
@@ -76,7 +107,6 @@ public sealed partial class GameManager
     {
         p.SceneObject.SetActive(false);
         p.Transform.SetParent(Transform, false);
-        idlePlayers.Push(p);
     }
 
     public void PlaySndCircleHit() => PlayFrom(sndCircleHit, nameof(sndCircleHit), 1f);

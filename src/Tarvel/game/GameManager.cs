@@ -170,7 +170,13 @@ public sealed partial class GameManager : Component
         if (done != total) return;
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
-        clsHinderLib?.Reserve(clsDBTabs.MostItemsByKind(clsHinderLib.lstPreHinder.Count));
+        if (clsCircleSpin != null && clsHinderLib != null)
+        {
+            var items = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count);
+            clsHinderLib.Reserve(items);
+            clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(items.Length > PlayField.KindTimeScale ? items[PlayField.KindTimeScale] : 0));
+        }
+        ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }
 

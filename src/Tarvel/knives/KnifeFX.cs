@@ -15,10 +15,17 @@ public sealed class KnifeFX : Component
     public Stack<KnifeFX>? Idle { get; set; }
     public Transform? Home { get; set; }
 
+    /// <summary>The effects out on knives, which this one leaves when its knife lets it go.</summary>
+    public List<KnifeFX>? Lent { get; set; }
+
+    /// <summary>The knife the effect rides on; none while it is idle.</summary>
+    public Knife? Rider { get; private set; }
+
     /// <summary>Everything hidden; the effect becomes a child of the knife at its origin.</summary>
     public void InitMe(Knife pid)
     {
         HideFX();
+        Rider = pid;
         Transform.SetParent(pid.Transform, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
@@ -41,6 +48,8 @@ public sealed class KnifeFX : Component
             return;
         }
         HideFX();
+        Rider = null;
+        Lent?.Remove(this);
         SceneObject.SetActive(false);
         Transform.SetParent(Home, false);
         Idle.Push(this);

@@ -32,6 +32,8 @@ public sealed class KnifeLib : Component
 
     public void AddKnifeToLib(Knife knife)
     {
+        // Its effect, unseen on an idle knife, goes back for another.
+        knife.ClearKnifeFX();
         knife.RemoveRig();
         knife.CancelInvoke();
         knife.Transform.SetParent(Transform, false);

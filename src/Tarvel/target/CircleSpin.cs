@@ -254,8 +254,22 @@ public sealed class CircleSpin : Component
 
     private void TryAddHinderIDToCache(int hid)
     {
-        if (hid == FrontKind || hid == PoisonKind || lstHinderIDCache.Contains(hid)) return;
+        if (!MayBeTheExtra(hid) || lstHinderIDCache.Contains(hid)) return;
         lstHinderIDCache.Add(hid);
+    }
+
+    private static bool MayBeTheExtra(int kind) => kind != FrontKind && kind != PoisonKind;
+
+    /// <summary>
+    /// The most items of each kind (kinds 0 … kinds − 1) one stage has out: its script's, and the random extra item
+    /// of a kind met earlier in the run.
+    /// </summary>
+    public int[] MostItemsByKind(DBTabs tabs, int kinds)
+    {
+        var most = tabs.MostItemsByKind(kinds, RandomPosNum);
+        for (int k = 0; k < kinds; k++)
+            if (most[k] > 0 && MayBeTheExtra(k)) most[k] = Math.Min(most[k] + 1, RandomPosNum);
+        return most;
     }
 
     private void HinderCreateEnd() => AddRandomHinder();

@@ -88,4 +88,34 @@ public class PhysicsDeterminismTests
         Assert.Equal(0, allocated);
         Assert.True(f.Told > told + 100, "the spinning knives kept touching each other"); // dispatch was measured too
     }
+
+    [Fact]
+    public void A_collider_made_ahead_builds_its_shape_as_it_wakes_so_its_first_steps_in_play_allocate_nothing()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        f.AddCircle(target, 1.4f);
+        f.FlyingKnife("warm", new Vector2(0, -3)).GravityScale = 0;
+        SceneObject knife = null!;
+        BoxCollider2D handle = null!;
+        // Made as a pool makes its objects: built whole, then put away; its handle is off until the knife sticks.
+        f.Scene.Build(() =>
+        {
+            knife = f.Object("pooled", "Knife", new Vector2(0.5f, -3));
+            f.AddBlade(knife);
+            handle = f.AddBox(knife, new Vector2(0.1f, 0.3f));
+            handle.Enabled = false;
+        });
+        knife.SetActive(false);
+        f.Recording = false;
+        for (int i = 0; i < 20; i++) f.Scene.Physics.Step(GameTime.FixedStep);
+
+        knife.SetActive(true);
+        handle.Enabled = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) f.Scene.Physics.Step(GameTime.FixedStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

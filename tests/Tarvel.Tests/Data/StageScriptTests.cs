@@ -164,9 +164,26 @@ public class StageScriptTests
     [Fact]
     public void The_most_items_of_each_kind_are_those_of_the_fullest_layout_or_script()
     {
-        var tables = new TableSet().With("circle_rotate", Row.Rotate(0, 0, "+c,1,100;")).With("circle_objs", Row.Layout(1, 0, "Kc,0;", "Hc,3,2;Hc,3,6;H,1,0,9;"), Row.Layout(2, 1, "Kc,1;", "Hc,1,2;h,1,0,9;Hc,3,4;Hc,7,1;", 1, 1));
+        var tables = new TableSet().With("circle_rotate", Row.Rotate(0, 0, "+c,1,100;")).With("circle_objs", Row.Layout(1, 0, "Kc,0;", "Hc,3,2;Hc,3,6;H,1,0,9;"), Row.Layout(2, 1, "Kc,1;", "Hc,1,2;Hc,1,5;Hc,3,4;Hc,7,1;", 1, 1));
         using var t = TablesScene.Alone(tables).Load();
         // Kind 7 is past the kinds asked for; the bonus round's nine items of kind 3 are the most of that kind.
-        Assert.Equal(new[] { 0, 2, 0, 9, 0, 0 }, t.Tabs.MostItemsByKind(6));
+        Assert.Equal(new[] { 0, 2, 0, 9, 0, 0 }, t.Tabs.MostItemsByKind(6, 36));
+    }
+
+    [Theory]
+    // the items of a layout, how many of kind 1 it can place at most
+    [InlineData("H,1,0,9;", 1)]
+    [InlineData("hc,1,3;", 3)]
+    [InlineData("hc,1,3;Hc,1,5;", 4)]
+    [InlineData("h,1,2,5;", 4)]
+    [InlineData("h,1,4,4;", 4)]
+    [InlineData("h,1,5,2;", 5)]
+    [InlineData("hc,1,99;", 36)]
+    [InlineData("hc,1,-2;hc,1,x;h,1,3;hc,1;", 0)]
+    public void Random_placements_count_as_many_items_as_they_can_place_and_no_more_than_the_rim_has(string items, int most)
+    {
+        var tables = new TableSet().With("circle_rotate", Row.Rotate(0, 0, "+c,1,100;")).With("circle_objs", Row.Layout(1, 0, "Kc,0;", items));
+        using var t = TablesScene.Alone(tables).Load();
+        Assert.Equal(most, t.Tabs.MostItemsByKind(6, 36)[1]);
     }
 }

@@ -152,4 +152,64 @@ public class EffectsTests
         Assert.False(coin?.SceneObject.ActiveSelf ?? false);
         Assert.Equal(coinTemplate ? 10 + GameManager.CoinItemValue : 10, g.GM.clsTxtTomato.fDesiredNumber);
     }
+
+    private static List<KnifeFX> Effects(GameFixture g) =>
+        g.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<KnifeFX>(true)).ToList();
+
+    /// <summary>The effects the tables call for: a ring for each time item a stage may have out, and two more.</summary>
+    private static int MostEffects(GameFixture g) =>
+        FXManager.MostEffects(g.GM.clsCircleSpin.MostItemsByKind(g.GM.clsDBTabs, g.GM.clsHinderLib.lstPreHinder.Count)[PlayField.KindTimeScale]);
+
+    [Fact]
+    public void The_knife_effects_are_made_with_the_tables_and_come_back_with_their_knife_or_when_it_hits_a_knife_or_poison()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        var made = Effects(g);
+        Assert.Equal(MostEffects(g), made.Count);
+        Assert.All(made, e => Assert.False(e.SceneObject.ActiveSelf));
+
+        var lib = g.GM.clsKnifeLib;
+        for (int round = 0; round < 3; round++)
+        {
+            // The hits cost three hearts a round: none may end the game.
+            g.GM.SetHeart(4);
+            var pooled = lib.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+            var bounced = lib.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+            var poisoned = lib.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!;
+            foreach (var k in new[] { pooled, bounced, poisoned }) fx.OnLastThrow(k);
+            Assert.Equal(3, new[] { pooled, bounced, poisoned }.Select(k => k.GetKnifeFX()).Distinct().Count(e => e != null));
+            var fromBounce = bounced.GetKnifeFX()!;
+            g.GM.KnifeOnKnife(bounced, Vector3.Zero);
+            g.GM.KnifeOnPoison(poisoned, Vector3.Zero);
+            lib.AddKnifeToLib(pooled);
+            Assert.All(new[] { pooled, bounced, poisoned }, k => Assert.Null(k.GetKnifeFX()));
+            Assert.False(fromBounce.SceneObject.ActiveSelf);
+            Assert.Same(fx.Transform, fromBounce.Transform.Parent);
+            lib.AddKnifeToLib(bounced);
+            lib.AddKnifeToLib(poisoned);
+            g.Run(5);
+        }
+        Assert.Equal(made.ToHashSet(), Effects(g).ToHashSet());
+    }
+
+    [Fact]
+    public void Beyond_the_most_effects_the_oldest_is_taken_off_its_knife_for_the_newest()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        int most = MostEffects(g);
+        var lib = g.GM.clsKnifeLib;
+        var knives = Enumerable.Range(0, most + 1).Select(_ => lib.GetKnifeFromLib(0, g.GM.transKnifeSpawn)!).ToList();
+        foreach (var k in knives.Take(most)) fx.OnLastThrow(k);
+        var oldest = knives[0].GetKnifeFX()!;
+
+        fx.OnLastThrow(knives[most]);
+        Assert.Null(knives[0].GetKnifeFX());
+        Assert.Same(oldest, knives[most].GetKnifeFX());
+        Assert.Same(knives[most].Transform, oldest.Transform.Parent);
+        Assert.True(oldest.objTail!.ActiveSelf);
+        Assert.All(knives.Skip(1).Take(most - 1), k => Assert.NotNull(k.GetKnifeFX()));
+        Assert.Equal(most, Effects(g).Count);
+    }
 }

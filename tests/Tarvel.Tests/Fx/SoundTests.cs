@@ -276,19 +276,98 @@ public class SoundTests
         Assert.Equal((0f, false), (detector.d_y, detector.bCD));
     }
 
-    [Fact]
-    public void Spent_players_are_used_again_and_one_under_a_destroyed_parent_is_not()
-    {
-        using var g = new GameFixture().Start();
-        var played = Record(g);
-        g.GM.PlaySnd(4);
-        var first = g.GM.Transform.Children.Last().SceneObject;
-        g.RunSeconds(4.1f);
-        Assert.False(first.ActiveSelf);
-        g.GM.PlaySnd(4);
-        Assert.True(first.ActiveSelf);
-        Assert.Same(first, g.GM.Transform.Children.Last().SceneObject);
+    /// <summary>Every sound player in the scene, switched off or not.</summary>
+    private static List<SoundPlayer> Players(GameFixture g) =>
+        g.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<SoundPlayer>(true)).ToList();
 
+    /// <summary>At the main menu once every sound of its opening has ended.</summary>
+    private static GameFixture AtSilentMenu()
+    {
+        var g = AtQuietMenu();
+        g.RunSeconds(2f);
+        return g;
+    }
+
+    [Fact]
+    public void The_voices_are_made_with_the_tables_and_spent_ones_are_used_again()
+    {
+        using var g = AtSilentMenu();
+        var made = Players(g);
+        Assert.Equal(GameManager.Voices, made.Count);
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 10; i++) g.GM.PlaySnd(SoundClip.KnifeClang);
+            g.RunSeconds(4.1f);
+        }
+        Assert.Equal(made.ToHashSet(), Players(g).ToHashSet());
+        Assert.All(made, p => Assert.False(p.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_voice_whose_clip_has_ended_is_taken_before_its_lifetime_runs_out_and_that_lifetime_cuts_nothing()
+    {
+        using var g = AtSilentMenu();
+        var played = Record(g);
+        var made = Players(g);
+        // Every voice busy: the ticks are soon over, their lifetimes of four seconds run on.
+        for (int i = 0; i < GameManager.Voices; i++) g.GM.PlaySnd(SoundClip.CountTick);
+        g.RunSeconds(0.5f);
+        Assert.All(made, p => Assert.True(p.SceneObject.ActiveSelf && p.IsSilent));
+
+        var panel = new Tarvel.Engine.SceneObject(g.Scene, "panel").Transform;
+        var countdown = g.GM.PlaySnd(panel, SoundClip.Countdown, 10f, 1f, 0f)!;
+        Assert.Contains(countdown, made);
+        Assert.Same(panel, countdown.Transform.Parent);
+        g.RunSeconds(4f);
+        // The tick's lifetime has passed; the countdown goes on under its parent.
+        Assert.True(countdown.SceneObject.ActiveSelf);
+        Assert.True(countdown.sndPlayer!.IsPlaying);
+        Assert.Same(panel, countdown.Transform.Parent);
+        Assert.Equal(made.ToHashSet(), Players(g).ToHashSet());
+        Assert.Equal(GameManager.Voices + 1, played.Count);
+    }
+
+    [Fact]
+    public void Beyond_the_voices_the_oldest_sound_is_cut_for_the_newest_and_the_others_play_on()
+    {
+        using var g = AtSilentMenu();
+        var played = Record(g);
+        int from = g.Events.Count;
+        var sounding = new List<SoundPlayer>();
+        for (int i = 0; i < GameManager.Voices; i++)
+        {
+            sounding.Add(g.GM.PlaySnd(g.GM.Transform, SoundClip.Countdown, 10f, 1f, 0f)!);
+            g.Run();
+        }
+        Assert.Equal(GameManager.Voices, sounding.Distinct().Count());
+        Assert.All(sounding, p => Assert.True(p.sndPlayer!.IsPlaying));
+
+        var panel = new Tarvel.Engine.SceneObject(g.Scene, "panel").Transform;
+        var wind = g.GM.PlaySnd(panel, SoundClip.IcyWind, 7f, 1f, 0f)!;
+        Assert.Same(sounding[0], wind);
+        Assert.Equal(ClipName(g, SoundClip.IcyWind), wind.sndPlayer!.Clip!.Name);
+        Assert.Same(panel, wind.Transform.Parent);
+        g.Run();
+        Assert.True(wind.sndPlayer.IsPlaying);
+        Assert.All(sounding.Skip(1), p => Assert.True(p.sndPlayer!.IsPlaying && p.sndPlayer.Clip!.Name == ClipName(g, SoundClip.Countdown)));
+        Assert.Equal(GameManager.Voices, Players(g).Count);
+        // Every sound was asked for and started, the cut one included.
+        Assert.Equal(GameManager.Voices + 1, played.Count);
+        Assert.Equal(GameManager.Voices + 1, g.Events.Skip(from).Count(e => e.Ev == "sound"));
+
+        // The next oldest goes next; the wind keeps its own lifetime, not the cut countdown's.
+        Assert.Same(sounding[1], g.GM.PlaySnd(g.GM.Transform, SoundClip.KnifeClang, 1f, 1f, 0f));
+        g.RunSeconds(6.9f);
+        Assert.True(wind.SceneObject.ActiveSelf);
+        g.RunSeconds(0.2f);
+        Assert.False(wind.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_player_under_a_destroyed_parent_goes_with_it_and_another_takes_its_place()
+    {
+        using var g = AtSilentMenu();
+        var played = Record(g);
         var panel = new Tarvel.Engine.SceneObject(g.Scene, "panel");
         var under = g.GM.PlaySnd(panel.Transform, 37, 10f, 1f, 0f)!;
         panel.Destroy();
@@ -296,7 +375,8 @@ public class SoundTests
         g.RunSeconds(11f);
         g.GM.PlaySnd(4);
         g.Run();
-        Assert.Equal(3, played.Count(p => p.Clip == ClipName(g, 4)));
+        Assert.Equal(1, played.Count(p => p.Clip == ClipName(g, 4)));
         Assert.Equal(1, played.Count(p => p.Clip == ClipName(g, 37)));
+        Assert.Equal(GameManager.Voices, Players(g).Count(p => !p.IsDestroyed));
     }
 }

@@ -177,6 +177,26 @@ public class ItemTests
         Assert.All(lib.dicHinderLib.Values.SelectMany(idle => idle), idle => Assert.False(idle.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void No_stage_or_boss_of_the_shipped_tables_makes_an_item_beyond_those_made_up_front()
+    {
+        using var f = new PlayFieldFixture();
+        var lib = f.GM.clsHinderLib;
+        var tabs = f.GM.clsDBTabs;
+        int Made() => lib.dicHinderLib.Values.Sum(idle => idle.Count) + lib.lstHinder.Count;
+        int reserved = Made();
+        // From the eleventh stage on an extra item of a kind met earlier may come, so the stages run in order, thrice.
+        const int StagesPlayed = 80;
+        var scripts = Enumerable.Range(0, 3 * StagesPlayed).Select(i => (Stage: i % StagesPlayed, Script: tabs.GetStageScript(i % StagesPlayed)))
+            .Concat(tabs.lstBossDatas.Select(b => (Stage: Stages.BlockSize - 1, Script: b.lv_script)))
+            .Append((Stage: DBTabs.FirstBonusStage, Script: DBTabs.FirstStage6Clockwise));
+        foreach (var (stage, script) in scripts)
+        {
+            f.ClassicStage(script, stage);
+            Assert.Equal(reserved, Made());
+        }
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(6)]
