@@ -102,6 +102,14 @@ internal sealed class NrbfStructArray(string elementClass, NrbfObject[] items)
         }
         Length = length;
     }
+
+    /// <summary>Makes room for this many items up front, keeping the length.</summary>
+    public void Reserve(int capacity, Func<NrbfObject> make)
+    {
+        int length = Length;
+        Reset(capacity, make);
+        Length = length;
+    }
 }
 
 /// <summary>
@@ -135,6 +143,12 @@ internal sealed class NrbfWriter
     public NrbfWriter() => w = new BinaryWriter(output, new UTF8Encoding(false), leaveOpen: true);
 
     public static byte[] Write(NrbfObject root) => new NrbfWriter().WriteGraph(root).ToArray();
+
+    /// <summary>Room for a graph of this many bytes, so writing one grows nothing.</summary>
+    public void Reserve(int bytes)
+    {
+        if (output.Capacity < bytes) output.Capacity = bytes;
+    }
 
     /// <summary>The bytes of a graph, in storage this writer reuses: valid until its next write.</summary>
     public ReadOnlySpan<byte> WriteGraph(NrbfObject root)

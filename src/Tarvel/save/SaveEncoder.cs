@@ -101,6 +101,8 @@ internal sealed class SaveEncoder
             return withPairs;
         }
 
+        public void Reserve(int count) => pairs.Reserve(count, newPair);
+
         private static void Set(NrbfObject pair, NrbfValue key, NrbfValue value)
         {
             pair.Values[0] = key;
@@ -132,6 +134,16 @@ internal sealed class SaveEncoder
     private readonly DictionaryObject knives = new(IntToInt);
     private readonly DictionaryObject misc = new(TextToText);
     private NrbfObject? currentRoot, oldRoot;
+
+    /// <summary>
+    /// Room for the record to grow in play, so that saving it grows nothing: every knife of the table owned, and
+    /// twice the bytes it has now (for knives and entries to come).
+    /// </summary>
+    public void Reserve(SaveDataBase record, string library, int knifeCount)
+    {
+        knives.Reserve(knifeCount);
+        writer.Reserve(2 * Write(record, library).Length);
+    }
 
     /// <summary>The bytes of a record, in storage the encoder reuses: valid until its next encoding.</summary>
     public ReadOnlySpan<byte> Write(SaveDataBase record, string library) => writer.WriteGraph(Graph(record, library));

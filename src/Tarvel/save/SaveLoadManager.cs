@@ -239,6 +239,10 @@ public sealed class SaveLoadManager : Component
             foreach (int id in Tables.KnifeIdsOfClass(KnifeClassOwnedByAll)) data.dicPlayerKnives.TryAdd(id, 1);
         InitDicMisc();
         LoadedRecordCheck.RepairMisc(data.dicMisc!, Tables, nDefaultBgIdx, LocalNow);
+        // Room for every knife of the table, in the record and in its encoding, so a knife won in play grows neither.
+        int knives = Tables?.AllKnifeIds.Count ?? 0;
+        data.dicPlayerKnives.EnsureCapacity(knives);
+        encoder.Reserve(data, library, knives);
         GameEvents.Emit("save_loaded", ("code", ret), ("apples", data.nApple), ("max_score", data.nMaxScore),
             ("max_stage", data.nMaxStage), ("knife", data.nCurKnifeID));
         cb(ret);

@@ -82,6 +82,27 @@ public class SaveFormatTests
     }
 
     [Fact]
+    public void With_room_reserved_saving_knives_won_one_by_one_makes_no_garbage_and_the_same_bytes()
+    {
+        const int Knives = 60;
+        var rec = Records.Played();
+        rec.dicPlayerKnives.EnsureCapacity(Knives);
+        var encoder = new SaveEncoder();
+        encoder.Reserve(rec, GameLibrary, Knives);
+        int owned = rec.dicPlayerKnives.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int id = 100; id < 100 + Knives - owned; id++)
+        {
+            rec.dicPlayerKnives[id] = 1;
+            encoder.Write(rec, GameLibrary);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Serialize(ToReference(rec)), encoder.Write(rec, GameLibrary).ToArray());
+    }
+
+    [Fact]
     public void Date_times_keep_their_kind_through_the_file()
     {
         var rec = Records.Played();
