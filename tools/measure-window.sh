@@ -3,8 +3,10 @@
 # Xvfb server. Usage: tools/measure-window.sh [start|memory|all] [RUNS] [SECONDS]
 #   start   RUNS launches of each (5): launch to the menu taking input (--bench start) against the bare program's
 #           26 frames; median of each and their ratio.
-#   memory  one run of each for SECONDS (120): an --autoplay game in the window against the bare loop; peak
-#           resident memory (VmHWM) at 60 s and at the end, sampled every second from /proc.
+#   memory  one run of each for SECONDS (120): an --autoplay game in the window against the bare loop, once drawing
+#           a rectangle and once drawing what a frame of the game's play draws (--same-frame: the same pictures and
+#           font, from the published game's files); peak resident memory (VmHWM) at 60 s and at the end, sampled
+#           every second from /proc, and the game's ratio to each.
 # Both are published self-contained for linux-x64 (ReadyToRun, as shipped) into $MEASURE_OUT (/tmp/tarvel-measure) unless
 # TARVEL_BIN / BARE_BIN name programs already built.
 set -euo pipefail
@@ -68,7 +70,10 @@ fi
 if [ "$what" = memory ] || [ "$what" = all ]; then
   data=$(mktemp -d)
   read -r b60 bend < <(peak_mb "$BARE_BIN" --seconds "$seconds")
+  read -r s60 send < <(peak_mb "$BARE_BIN" --seconds "$seconds" --same-frame "$(dirname "$TARVEL_BIN")/assets")
   read -r g60 gend < <(peak_mb "$TARVEL_BIN" --autoplay --seed 7 --frames $((seconds * 60)) --data-dir "$data")
   rm -rf "$data"
-  echo "memory (VmHWM, MB): bare $b60 at 60 s, $bend after $seconds s; game $g60 at 60 s, $gend after $seconds s; ratio at 60 s $(awk -v g="$g60" -v b="$b60" 'BEGIN { printf "%.2f", g / b }')"
+  ratio() { awk -v g="$1" -v b="$2" 'BEGIN { printf "%.2f", g / b }'; }
+  echo "memory (VmHWM, MB): bare $b60 at 60 s, $bend after $seconds s; game $g60 at 60 s, $gend after $seconds s; ratio at 60 s $(ratio "$g60" "$b60")"
+  echo "memory against the bare loop drawing a play frame: bare $s60 at 60 s, $send after $seconds s; ratio at 60 s $(ratio "$g60" "$s60"), after $seconds s $(ratio "$gend" "$send") (against the rectangle after $seconds s $(ratio "$gend" "$bend"))"
 fi

@@ -65,6 +65,7 @@ public sealed partial class GameManager
     {
         if (id == Record.nCurKnifeID) return;
         Record.nCurKnifeID = id;
+        ReserveThrownKnives(id);
         sptCurKnife = clsDBTabs.GetKnifeSprite(id);
         UpdateCurKnifeObj();
         clsSaveLoadManager.Save();
