@@ -135,6 +135,57 @@ public sealed partial class DBTabs
         }
     }
 
+    /// <summary>
+    /// The most knives one stage lays out on the target, and the most it gives to land: a hand-made, boss or bonus
+    /// script's, or a composed one's (its layout's knives, and at most one more to land than the most a stage ends with,
+    /// or the layout's items meant to be hit).
+    /// </summary>
+    public (int LaidOut, int ToLand) MostKnives(int positions)
+    {
+        int laid = 0, land = 0;
+        void Take(string script)
+        {
+            var (l, t) = CountKnives(script);
+            laid = Math.Max(laid, Math.Min(l, positions));
+            land = Math.Max(land, Math.Min(t, CircleRun.MaxKnives));
+        }
+        Take(FirstStage6Clockwise);
+        foreach (var b in lstBossDatas) Take(b.lv_script);
+        foreach (var scripts in dicStageRotates.Values)
+            foreach (var s in scripts) Take(s);
+        foreach (var layouts in dicCircleObjs.Values)
+            foreach (var o in layouts)
+            {
+                Take(o.obj_script);
+                land = Math.Max(land, Math.Max(StageBase(int.MaxValue) - o.knife_count + 1, o.tomato_count));
+            }
+        return (laid, land);
+    }
+
+    // "Kc,place" and "K,from,to" lay out one knife, "kc,n" n at random places, "k,from,to" as many as drawn from
+    // [from, to); "cc,n" gives n to land, "c,from,to" as many as drawn.
+    private static (int LaidOut, int ToLand) CountKnives(ReadOnlySpan<char> script)
+    {
+        Span<Range> fields = stackalloc Range[4];
+        int laid = 0, land = 0;
+        foreach (var range in script.Split(';'))
+        {
+            var statement = script[range];
+            int n = statement.Split(fields, ',');
+            var cmd = statement[fields[0]];
+            if ((n == 2 && cmd is "Kc") || (n == 3 && cmd is "K")) laid++;
+            else if (n == 2 && cmd is "kc" && Number(statement[fields[1]], out int count)) laid += Math.Max(0, count);
+            else if (n == 3 && cmd is "k") laid += Drawn(statement[fields[1]], statement[fields[2]]);
+            else if (n == 2 && cmd is "cc" && Number(statement[fields[1]], out int given)) land = Math.Max(land, given);
+            else if (n == 3 && cmd is "c") land = Math.Max(land, Drawn(statement[fields[1]], statement[fields[2]]));
+        }
+        return (laid, land);
+    }
+
+    // The most a draw from [from, to) gives; 0 when a number does not parse.
+    private static int Drawn(ReadOnlySpan<char> from, ReadOnlySpan<char> to) =>
+        Number(from, out int a) && Number(to, out int b) ? Math.Max(0, b > a ? b - 1 : a) : 0;
+
     private static bool Number(ReadOnlySpan<char> s, out int value) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 

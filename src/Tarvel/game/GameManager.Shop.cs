@@ -15,6 +15,7 @@ public sealed partial class GameManager
             return;
         }
         Record.nCurKnifeID = id;
+        ReserveThrownKnives(id);
         sptCurKnife = knife;
         UpdateCurKnifeObj();
         clsSaveLoadManager.Save();

@@ -176,6 +176,7 @@ public sealed partial class GameManager : Component
             clsHinderLib.Reserve(items);
             clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(items.Length > PlayField.KindTimeScale ? items[PlayField.KindTimeScale] : 0));
         }
+        if (clsCircleSpin != null && clsKnifeLib != null) ReserveKnives();
         ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }
@@ -351,6 +352,7 @@ public sealed partial class GameManager : Component
     public void SetCurKnife(int id)
     {
         Record.nCurKnifeID = id;
+        ReserveThrownKnives(id);
         sptCurKnife = clsDBTabs.GetKnifeSprite(id);
         UpdateCurKnifeObj();
     }

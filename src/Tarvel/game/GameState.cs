@@ -30,6 +30,9 @@ public sealed class GameState
     /// <summary>The extra heart slots of this game: one adds one heart, two adds two.</summary>
     public bool ExtraHeartOne, ExtraHeartTwo;
 
+    /// <summary>The most hearts a game with this maximum can have: both extra slots on.</summary>
+    public static int MostHearts(int gameMaximum) => gameMaximum + 1 + 2;
+
     /// <summary>The heart maximum shown: the game's maximum plus the extra slots.</summary>
     public int MaxHearts => Record.nMaxHeart + (ExtraHeartOne ? 1 : 0) + (ExtraHeartTwo ? 2 : 0);
 

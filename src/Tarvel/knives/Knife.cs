@@ -35,9 +35,16 @@ public sealed class Knife : Component
 
     private SpriteRenderer? Sprite => knifeSprite ??= SceneObject.GetComponent<SpriteRenderer>();
 
+    // Hit a stuck knife and went falling; fallen out of sight once its body has gone.
+    private bool bounced;
+
+    /// <summary>Lost on a stuck knife and fallen out of sight: nothing of it is seen any more.</summary>
+    public bool HasFallen => bounced && knifeRig == null;
+
     /// <summary>Ready to be thrown: blade on, handle off, no body, no effect.</summary>
     public void InitMe()
     {
+        bounced = false;
         bladeCol.Enabled = true;
         handleCol.Enabled = false;
         RemoveRig();
@@ -120,6 +127,7 @@ public sealed class Knife : Component
         knifeRig.AddForce(new Vector2(r * knifeForce * 0.25f, -knifeForce * 0.25f));
         knifeRig.AddTorque(Random.Range(0, 2) == 0 ? BounceTorque : -BounceTorque);
         Gm?.KnifeOnKnife(this, pos);
+        bounced = true;
         Invoke(removeRig, 2f);
     }
 

@@ -186,4 +186,23 @@ public class StageScriptTests
         using var t = TablesScene.Alone(tables).Load();
         Assert.Equal(most, t.Tabs.MostItemsByKind(6, 36)[1]);
     }
+
+    [Theory]
+    // a layout's knives and items, its knife and item counts, a hand-made stage script (or none), the most knives laid
+    // out and the most to land; the bonus round always lays out nine and gives three
+    [InlineData("Kc,0;", "", 1, 0, null, 9, 16)]
+    [InlineData("kc,12;", "", 12, 0, null, 12, 5)]
+    [InlineData("k,2,30;", "", 5, 0, null, 29, 12)]
+    [InlineData("kc,99;", "", 0, 0, null, 36, 17)]
+    [InlineData("Kc,1;", "hc,3,20;", 1, 20, null, 9, 20)]
+    [InlineData("Kc,1;", "", 1, 0, "Kc,0;K,3,9;kc,3;cc,25", 9, 25)]
+    [InlineData("Kc,1;", "", 1, 0, "kc,10;c,5,41", 10, 40)]
+    [InlineData("Kc,1;", "", 1, 0, "kc,x;k,4;cc,120", 9, 99)]
+    public void The_most_knives_a_stage_has_are_those_of_the_fullest_layout_or_script(string knives, string items, int kc, int tc, string? stage, int laid, int land)
+    {
+        var tables = new TableSet().With("circle_rotate", Row.Rotate(0, 0, "+c,1,100;")).With("circle_objs", Row.Layout(1, 0, knives, items, kc, tc));
+        if (stage != null) tables = tables.With("stage", Row.Stage(3, stage));
+        using var t = TablesScene.Alone(tables).Load();
+        Assert.Equal((laid, land), t.Tabs.MostKnives(36));
+    }
 }

@@ -14,6 +14,7 @@ public class KnifePoolTests
         var bounced = f.Throw();
         Assert.True(bounced.IsInvoking("RemoveRig"));
         var order = f.GM.knifes.ToList();
+        var idleBefore = f.GM.clsKnifeLib.dicKnifeLib[0].ToList();
         f.GM.ClearKnife();
         Assert.Empty(f.GM.knifes);
         Assert.False(bounced.SceneObject.ActiveSelf);
@@ -21,8 +22,10 @@ public class KnifePoolTests
         Assert.Null(bounced.knifeRig);
         Assert.False(bounced.IsInvoking("RemoveRig"));
 
-        // The laid-out knife, the bounced one and the next one went back in that order; the first back is lent first.
-        Assert.Equal(order, f.GM.clsKnifeLib.dicKnifeLib[0]);
+        // The laid-out knife, the bounced one and the next one went back in that order, after the knives already
+        // idle; the first back is lent first.
+        Assert.Equal(idleBefore.Concat(order), f.GM.clsKnifeLib.dicKnifeLib[0]);
+        foreach (var idle in idleBefore) Assert.Same(idle, f.GM.clsKnifeLib.GetKnifeFromLib(0, f.GM.transKnifeSpawn));
         var again = f.GM.clsKnifeLib.GetKnifeFromLib(0, f.GM.transKnifeSpawn);
         Assert.Same(order[0], again);
         Assert.False(again!.SceneObject.ActiveSelf);
@@ -119,5 +122,77 @@ public class KnifePoolTests
         knife.ClearKnifeFX();
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.Null(knife.GetKnifeFX());
+    }
+
+    private static List<Knife> AllKnives(PlayFieldFixture f) =>
+        f.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<Knife>(true)).ToList();
+
+    [Fact]
+    public void The_knives_are_made_with_the_tables_and_no_stage_of_the_shipped_tables_makes_one()
+    {
+        using var f = new PlayFieldFixture();
+        var (laid, land) = f.GM.clsDBTabs.MostKnives(f.Target.RandomPosNum);
+        var made = AllKnives(f);
+        Assert.Equal(laid + land + GameState.MostHearts(f.GM.nPlayerMaxHeart), made.Count);
+        Assert.All(made, k => Assert.Equal(0, k.nID));
+
+        int mostLaid = 0, mostLand = 0;
+        for (int stage = 0; stage < 80; stage++)
+            for (int draw = 0; draw < 10; draw++)
+            {
+                f.ClassicStage(f.GM.clsDBTabs.GetStageScript(stage), stage);
+                mostLaid = Math.Max(mostLaid, f.Stuck.Count());
+                mostLand = Math.Max(mostLand, f.GM.GetCircleHP());
+            }
+        foreach (var boss in f.GM.clsDBTabs.lstBossDatas)
+        {
+            f.ClassicStage(boss.lv_script);
+            mostLaid = Math.Max(mostLaid, f.Stuck.Count());
+            mostLand = Math.Max(mostLand, f.GM.GetCircleHP());
+        }
+        Assert.InRange(mostLaid, 1, laid);
+        Assert.InRange(mostLand, 1, land);
+        Assert.Equal(made.ToHashSet(), AllKnives(f).ToHashSet());
+    }
+
+    [Fact]
+    public void Choosing_a_knife_makes_as_many_of_it_as_a_stage_throws()
+    {
+        using var f = new PlayFieldFixture();
+        var (_, land) = f.GM.clsDBTabs.MostKnives(f.Target.RandomPosNum);
+        int id = f.GM.clsDBTabs.AllKnifeIds.First(i => i != 0);
+        f.GM.ChgKnifeFromWeaponUnlock(id);
+        Assert.Equal(land + GameState.MostHearts(f.GM.nPlayerMaxHeart), AllKnives(f).Count(k => k.nID == id));
+        f.GM.ChgKnifeFromWeaponUnlock(0);
+        f.GM.ChgKnifeFromWeaponUnlock(id);
+        Assert.Equal(land + GameState.MostHearts(f.GM.nPlayerMaxHeart), AllKnives(f).Count(k => k.nID == id));
+    }
+
+    [Fact]
+    public void With_no_knife_left_in_the_pool_a_knife_lost_on_a_stuck_knife_comes_back_once_it_has_fallen_out_of_sight()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage("*c,100;Kc,18;cc,5");
+        f.GM.SetHeart(7);
+        // Every idle knife is lent elsewhere: the pool is empty.
+        var lib = f.GM.clsKnifeLib;
+        while (lib.HasIdle(0)) lib.GetKnifeFromLib(0, f.Scene.Roots[0]);
+        int count = AllKnives(f).Count;
+
+        var first = f.Throw();
+        Assert.Equal("knife", f.Hits[^1]);
+        // Still falling when the next knife came: that one had to be made.
+        Assert.Equal(count + 1, AllKnives(f).Count);
+        Assert.False(first.HasFallen);
+        f.Game.RunSeconds(2.1f);
+        Assert.True(first.HasFallen);
+        Assert.True(first.Transform.Position.Y < -CoreScene.OrthographicSize - 1f, $"fell to {first.Transform.Position.Y}");
+
+        f.Throw();
+        Assert.Equal("knife", f.Hits[^1]);
+        Assert.Same(first, f.Waiting);
+        Assert.Single(f.GM.knifes, k => k == first);
+        Assert.False(first.HasFallen);
+        Assert.Equal(count + 1, AllKnives(f).Count);
     }
 }
