@@ -231,12 +231,17 @@ public class ItemTests
     {
         using var f = new PlayFieldFixture();
         f.TestStage($"*c,100;Hc,{PlayField.KindApple},2;Hc,{PlayField.KindCoin},{Bottom};cc,5");
+        // Each item has its body from the start, switched off while it rests, so its first flight makes none.
+        var resting = f.GM.clsHinderLib.lstHinder.Select(h => h.SceneObject.GetComponent<Rigidbody2D>()).ToList();
+        Assert.All(resting, body => Assert.False(Assert.IsType<Rigidbody2D>(body).Enabled));
         f.Throw();
         f.Target.PlayExplode();
         var flying = f.GM.clsHinderLib.lstHinder.Where(h => h.SceneObject.ActiveSelf).ToList();
         Assert.Single(flying);
         var rig = flying[0].appleRig;
         Assert.NotNull(rig);
+        Assert.Contains(rig, resting);
+        Assert.True(rig.Enabled);
         var at = flying[0].Transform.Position;
         f.Game.Run(30);
         Assert.NotEqual(at, flying[0].Transform.Position);
