@@ -174,6 +174,7 @@ public sealed partial class GameManager : Component
         {
             var items = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count);
             clsHinderLib.Reserve(items);
+            clsCircleSpin.ReserveScorchMarks(items.Length > PlayField.KindGrenade ? items[PlayField.KindGrenade] : 0);
             clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(items.Length > PlayField.KindTimeScale ? items[PlayField.KindTimeScale] : 0));
         }
         if (clsCircleSpin != null && clsKnifeLib != null) ReserveKnives();

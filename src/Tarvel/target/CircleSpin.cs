@@ -334,6 +334,18 @@ public sealed class CircleSpin : Component
     // Marks taken off are kept switched off and put on again later, so a hit makes no garbage.
     private readonly Stack<SceneObject> idleCracks = new(), idleExplosions = new();
 
+    /// <summary>Scorch marks made up front, one for each grenade a stage can have, so no grenade makes one in play.</summary>
+    public void ReserveScorchMarks(int grenades)
+    {
+        if (preExplosion == null) return;
+        while (idleExplosions.Count < grenades)
+        {
+            var mark = Scene.Instantiate(preExplosion, transCrack);
+            mark.SetActive(false);
+            idleExplosions.Push(mark);
+        }
+    }
+
     /// <summary>A mark on the target, drawn over the ones already there: a kept one, or a new copy.</summary>
     private SceneObject Mark(Stack<SceneObject> idle, Template template)
     {

@@ -143,8 +143,12 @@ public class ItemTests
         using var f = new PlayFieldFixture();
         f.ClassicStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5", stage);
         f.GM.nBossID = bossid;
+        var holder = f.Target.transCrack;
+        var madeAhead = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
         f.Throw();
         Assert.Equal(marks, f.Target.lstExplosion!.Count);
+        // The mark is one made with the tables, not a new one.
+        Assert.All(f.Target.lstExplosion, mark => Assert.Contains(mark.Transform, madeAhead));
     }
 
     [Theory]
