@@ -54,6 +54,9 @@ public sealed partial class GameManager
         var (laid, land) = clsDBTabs.MostKnives(clsCircleSpin.RandomPosNum);
         (mostLaidOut, mostThrown) = (laid, land + GameState.MostHearts(nPlayerMaxHeart));
         clsKnifeLib.Reserve(0, mostLaidOut + mostThrown);
+        // The stage's list and the target's holder hold them all without growing.
+        knifes.EnsureCapacity(mostLaidOut + mostThrown);
+        transKnivesOnTarget.ReserveChildren(laid + land);
     }
 
     /// <summary>The knife in hand was chosen (outside a stage): as many of it as a stage throws are made now.</summary>
