@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Tarvel;
 
@@ -106,13 +107,21 @@ public sealed partial class GameManager
     public void AddTag(int knifeid)
     {
         foreach (var (cls, list) in clsDBTabs.dicKnivesData)
-            if (list.Any(k => k.id == knifeid)) AddTag(cls, knifeid);
+            if (Has(list, knifeid)) AddTag(cls, knifeid);
     }
 
     public void SubTag(int knifeid)
     {
         foreach (var (cls, list) in clsDBTabs.dicKnivesData)
-            if (list.Any(k => k.id == knifeid)) SubTag(cls, knifeid);
+            if (Has(list, knifeid)) SubTag(cls, knifeid);
+    }
+
+    // A loop, not a lambda over the id: a knife won in play makes no closure.
+    private static bool Has(List<KnivesData> knives, int id)
+    {
+        foreach (var k in knives)
+            if (k.id == id) return true;
+        return false;
     }
 
     public void SubTag(int cls, int knifeid)
@@ -138,6 +147,7 @@ public sealed partial class GameManager
     public void TagDataToStr()
     {
         var misc = clsSaveLoadManager.GetDicMisc();
+        Span<char> digits = stackalloc char[11];
         for (int i = 0; i < TaggedClasses.Length; i++)
         {
             var key = TagKeys[i];
@@ -146,11 +156,21 @@ public sealed partial class GameManager
                 misc[key] = "";
                 continue;
             }
-            // A save in play makes no garbage: an entry is written anew only when its knives changed.
+            // A save in play makes no garbage: an entry is written anew only when its knives changed, composed in
+            // kept characters, so its string is all it makes.
             if (misc.TryGetValue(key, out var old) && Lists(old, list)) continue;
-            misc[key] = string.Join(",", list.Select(id => id.ToString(CultureInfo.InvariantCulture)));
+            tagText.Clear();
+            for (int j = 0; j < list.Count; j++)
+            {
+                if (j > 0) tagText.Append(',');
+                list[j].TryFormat(digits, out int n, provider: CultureInfo.InvariantCulture);
+                tagText.Append(digits[..n]);
+            }
+            misc[key] = tagText.ToString();
         }
     }
+
+    private readonly StringBuilder tagText = new(256);
 
     /// <summary>Whether a tag entry lists these knife ids, in this order.</summary>
     private static bool Lists(string text, List<int> ids)

@@ -223,7 +223,7 @@ public sealed partial class GameManager
     public void DoShowChallengesVictoryUI()
     {
         ClearKnife();
-        ShowWeaponUnlock(() => OpenChallengesVictory());
+        ShowWeaponUnlock(openChallengesVictory ??= OpenChallengesVictory);
     }
 
     // ---- the continue offer and leaving a lost game ----
@@ -373,15 +373,22 @@ public sealed partial class GameManager
         PresentNewWeaponThen(nAddNewWeapon, cb);
     }
 
-    // Apart from ShowWeaponUnlock, so a stage with no knife won makes no closure.
+    // The knife shown and what follows it wait in fields for a kept delegate, so a knife won makes no closure.
     private void PresentNewWeaponThen(int id, Action? cb)
     {
-        void Closed()
-        {
-            if (id is 19 or 20) ShowRatingUI();
-            Scene.Safe(cb, "after the weapon unlock");
-        }
-        if (!PresentNewWeapon(id, Closed)) Closed();
+        (shownWeapon, afterWeapon) = (id, cb);
+        if (!PresentNewWeapon(id, weaponClosed ??= WeaponClosed)) WeaponClosed();
+    }
+
+    private int shownWeapon;
+    private Action? afterWeapon, weaponClosed, openChallengesVictory;
+
+    private void WeaponClosed()
+    {
+        var cb = afterWeapon;
+        afterWeapon = null;
+        if (shownWeapon is 19 or 20) ShowRatingUI();
+        Scene.Safe(cb, "after the weapon unlock");
     }
 
     /// <summary>The rating dialog, only while the player has not answered it.</summary>

@@ -26,6 +26,35 @@ public class TagTests
     }
 
     [Fact]
+    public void Tagging_a_won_knife_and_writing_the_entries_makes_only_the_changed_entry_string()
+    {
+        using var g = new GameFixture().Start();
+        var ids = g.GM.clsDBTabs.dicKnivesData[GameManager.ClsStage].Select(k => k.id).Take(3).ToList();
+        // The first tag of a class makes its list; a later one makes only the entry.
+        g.GM.AddTag(ids[0]);
+        g.GM.TagDataToStr();
+        g.GM.AddTag(ids[1]);
+        g.GM.TagDataToStr();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.GM.AddTag(ids[2]);
+        long mid = GC.GetAllocatedBytesForCurrentThread();
+        g.GM.TagDataToStr();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, mid - before);
+
+        var entry = g.GM.clsSaveLoadManager.GetDicMisc()["knife_cls_2"];
+        Assert.Equal(string.Join(",", ids), entry);
+        Assert.Equal(StringBytes(entry.Length), made);
+    }
+
+    private static long StringBytes(int length)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new string('x', length));
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
     public void Removing_the_last_tag_of_a_class_removes_the_class_and_its_badge()
     {
         using var g = new GameFixture().Start();

@@ -19,6 +19,10 @@ public sealed class AllocationTests
 
     private const int WarmRounds = 16;
 
+    /// <summary>The stage knife any stage won earns, and the entry that tags the stage knives won.</summary>
+    private const int FirstStageKnife = 1;
+    private const string StageKnifeTags = "knife_cls_2";
+
     private sealed class Round(PlayFixture f)
     {
         public readonly List<(string What, long Bytes)> Frames = new();
@@ -28,12 +32,14 @@ public sealed class AllocationTests
         private Dictionary<string, string> Misc => GM.clsSaveLoadManager.GetDicMisc();
 
         /// <summary>
-        /// One frame, its allocations noted under a name; a tap or a press first when asked. The boss count's entry is
-        /// text the save keeps, so the one string of a new count is the only thing such a frame may make.
+        /// One frame, its allocations noted under a name; a tap or a press first when asked. The boss count's entry and
+        /// the won knives' tag entry are text the save keeps, so the one string of a changed entry is the only thing
+        /// such a frame may make.
         /// </summary>
         private void Frame(string what, bool tap = false, string? press = null)
         {
             var count = Misc[MiscKeys.BossKilledIn2Days];
+            var tags = Misc.GetValueOrDefault(StageKnifeTags);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Scene.Input.BeginFrame();
             if (tap) Scene.Input.Tap(new Vector2(PlayFixture.TapX, PlayFixture.TapY));
@@ -43,6 +49,8 @@ public sealed class AllocationTests
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var counted = Misc[MiscKeys.BossKilledIn2Days];
             if (!ReferenceEquals(counted, count)) bytes -= StringBytes(counted.Length);
+            var tagged = Misc.GetValueOrDefault(StageKnifeTags);
+            if (tagged != null && !ReferenceEquals(tagged, tags)) bytes -= StringBytes(tagged.Length);
             Frames.Add((what, bytes));
         }
 
@@ -76,7 +84,7 @@ public sealed class AllocationTests
         {
             for (int i = 0; i < 900 && !GM.canThrowKnife; i++)
             {
-                if (GM.clsWeaponGetManager.IsShown) f.Game.Press("WeaponUnlockClick");
+                if (GM.clsWeaponGetManager.IsShown) Frame("the won knife's panel closed", press: "WeaponUnlockClick");
                 else Frame(what);
             }
             Assert.True(GM.canThrowKnife, $"not reached: {what}");
@@ -93,6 +101,9 @@ public sealed class AllocationTests
 
         public void Play()
         {
+            // The first stage knife is won again with the first stage: its tag entry is written anew and its panel shows.
+            GM.Record.dicPlayerKnives.Remove(FirstStageKnife);
+            GM.SubTag(FirstStageKnife);
             // Setting a stage up is not play: the layout is laid outside the noted frames.
             f.Layout(PlainStage);
             for (int i = 0; i < 60; i++) Frame("a steady frame");
@@ -141,7 +152,7 @@ public sealed class AllocationTests
 
         foreach (var what in new[]
                  {
-                     "a steady frame", "a throw", "a hit", "the frame after a stage won", "the next stage's start",
+                     "a steady frame", "a throw", "a hit", "the frame after a stage won", "the won knife's panel closed", "the next stage's start",
                      "a frame of the continue offer", "the continue taken", "a frame of the rewarded break", "the break collected",
                      "the game going on after the break", "the boss stage won", "a frame of the boss panel", "the boss panel left",
                      "the stage after the boss", "the offer running out and the loss screen", "the restart", "the new game's start",

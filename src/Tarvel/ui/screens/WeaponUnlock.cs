@@ -20,11 +20,15 @@ public sealed class WeaponUnlock : Component
     {
         var gm = GM;
         nKnifeID = knifeid;
-        UITexts.Show(txtInfo, language => gm.clsDBTabs.GetKnifeInfo(knifeid, language));
+        UITexts.Show(txtInfo, knifeInfo ??= KnifeInfo);
         imgKnife.Sprite = gm.clsDBTabs.GetKnifeSprite(knifeid);
         gm.PlaySnd(SoundClip.RewardJingle);
         if (knifeid <= LastFreeKnifeId && OwnsAllFreeKnives(gm.Record)) gm.clsSDKMgr.GetAllFreeKnives();
     }
+
+    // Kept, and reading the knife shown, so a knife won makes no closure.
+    private Func<int, string>? knifeInfo;
+    private string KnifeInfo(int language) => GM.clsDBTabs.GetKnifeInfo(nKnifeID, language);
 
     /// <summary>Whether the player owns exactly the full free range.</summary>
     public static bool OwnsAllFreeKnives(SaveData record)
