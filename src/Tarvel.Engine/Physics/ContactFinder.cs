@@ -18,6 +18,13 @@ internal sealed class ContactFinder
     private HashSet<long> touchingNext = new();
     private readonly TOIInput toiInput = new() { TMax = 1f };
 
+    /// <summary>Room for this many touching pairs, so a step that has them grows nothing.</summary>
+    public void Reserve(int pairs)
+    {
+        touching.EnsureCapacity(pairs);
+        touchingNext.EnsureCapacity(pairs);
+    }
+
     /// <summary>Sorts the colliders by the left edge of their bounds (insertion sort: the order barely changes).</summary>
     public static void SortByLeftEdge(List<Collider2D> colliders)
     {

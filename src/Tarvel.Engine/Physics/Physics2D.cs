@@ -63,7 +63,14 @@ public sealed class Physics2D
         collider.layerIndex = Layers.IndexOf(collider.Layer);
         collider.placed = false;
         colliders.Add(collider);
+        // Room as colliders come, not in the step that first has more contacts than any before.
+        int pairs = PairsPerCollider * colliders.Count;
+        if (events.Capacity < pairs) events.Capacity = pairs;
+        finder.Reserve(pairs);
     }
+
+    /// <summary>Touching pairs a scene has room for per collider: a stuck knife touches the target and a neighbour.</summary>
+    private const int PairsPerCollider = 2;
 
     internal void Remove(Collider2D collider)
     {

@@ -54,6 +54,9 @@ public interface IRenderer
     /// <summary>Starts loading a picture a screen is about to show; before the next frame when it must be on it.</summary>
     void Prefetch(Texture texture, bool beforeNextFrame = false) { }
 
+    /// <summary>A picture its screen no longer shows: given back soon, unless it is drawn or asked for again first.</summary>
+    void LetGo(Texture texture) { }
+
     void PushClip(RectF rect);
     void PopClip();
     void End();

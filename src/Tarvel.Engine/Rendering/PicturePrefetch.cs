@@ -12,6 +12,15 @@ public static class PicturePrefetch
         foreach (var g in Gather(root, images ??= new())) Ask(gfx, g.Sprite, g.Material, beforeNextFrame);
     }
 
+    /// <summary>Lets go of every picture under root (a part no longer shown): given back unless drawn again at once.</summary>
+    public static void LetGoUnder(SceneObject root)
+    {
+        var gfx = root.Scene.Backend.Renderer;
+        foreach (var r in Gather(root, sprites ??= new())) LetGo(gfx, r.Sprite, r.Material);
+        foreach (var r in Gather(root, particles ??= new())) LetGo(gfx, r.Sprite, r.Material);
+        foreach (var g in Gather(root, images ??= new())) LetGo(gfx, g.Sprite, g.Material);
+    }
+
     // Gathered into kept lists: the next block's pictures are asked for in play, as a boss falls.
     [ThreadStatic] private static List<SpriteRenderer>? sprites;
     [ThreadStatic] private static List<ParticleSystem>? particles;
@@ -22,6 +31,11 @@ public static class PicturePrefetch
         into.Clear();
         root.GetComponentsInChildren(into, includeInactive: true);
         return into;
+    }
+
+    private static void LetGo(IRenderer gfx, Sprite? sprite, Material? material)
+    {
+        if ((material?.MainTexture ?? sprite?.Texture) is { } t) gfx.LetGo(t);
     }
 
     private static void Ask(IRenderer gfx, Sprite? sprite, Material? material, bool beforeNextFrame)

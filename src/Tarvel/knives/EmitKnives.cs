@@ -8,6 +8,7 @@ public sealed class EmitKnives : Component
 {
     // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
     private Action? fxEnd;
+    private FrameSteps? cracksFading;
 
     public Template? preKnife;
     public int nKnifeNum = 6;
@@ -47,12 +48,26 @@ public sealed class EmitKnives : Component
         CancelInvoke(fxEnd ??= FxEnd);
         actCB = null;
         comAni?.SetTrigger("OnAniOut");
+        LetGoOfCracksOnceFaded();
     }
 
     private void FxEnd()
     {
         comAni?.SetTrigger("OnAniOut");
+        LetGoOfCracksOnceFaded();
         actCB?.Invoke();
+    }
+
+    // The cracks' pictures are drawn again only at the next boss's volley, which asks for them ahead.
+    private void LetGoOfCracksOnceFaded() => RunRoutine(cracksFading ??= new FrameSteps(CracksFading));
+
+    private bool CracksFading()
+    {
+        if (comCracks != null && idleCracks.Count < comCracks.ChildCount) return true;
+        var gfx = Scene.Backend.Renderer;
+        foreach (var look in lstCrackLooks)
+            if (look != null) gfx.LetGo(look.Texture);
+        return false;
     }
 
     /// <summary>A crack in the glass at a world point, in one of the looks; it fades out by itself.</summary>

@@ -72,17 +72,36 @@ public readonly record struct ClassicSkipEntry(int Count, DateTime Time, int Bos
     public static readonly ClassicSkipEntry Creation = new(0, DateTime.MinValue, Stages.ClassicBossBase, 0);
 
     /// <summary>A negative count reads as 0.</summary>
+    // Read in place: a lost game reads the entry again whenever it changed.
     public static ClassicSkipEntry Parse(string? text)
     {
-        var f = text?.Split(',');
-        if (f is not { Length: 4 } || !MiscNumber.TryParse(f[0], out int count) || !SaveDate.TryParse(f[1], out var time)
-            || !MiscNumber.TryParse(f[2], out int boss) || !MiscNumber.TryParse(f[3], out int stage))
+        if (text == null) return Creation;
+        var rest = text.AsSpan();
+        bool done = false;
+        if (!MiscNumber.NextField(ref rest, ref done, out var f0) || !MiscNumber.TryParse(f0, out int count)
+            || !MiscNumber.NextField(ref rest, ref done, out var f1) || !SaveDate.TryParse(f1, out var time)
+            || !MiscNumber.NextField(ref rest, ref done, out var f2) || !MiscNumber.TryParse(f2, out int boss)
+            || !MiscNumber.NextField(ref rest, ref done, out var f3) || !MiscNumber.TryParse(f3, out int stage)
+            || !done)
             return Creation;
         return new ClassicSkipEntry(Math.Max(count, 0), time, boss, stage);
     }
 
-    public string ToText() =>
-        MiscNumber.ToText(Count) + "," + SaveDate.ToText(Time) + "," + MiscNumber.ToText(BossId) + "," + MiscNumber.ToText(Stage);
+    // One string and nothing else: a lost game that reached a new block writes it.
+    public string ToText()
+    {
+        Span<char> into = stackalloc char[96];
+        Count.TryFormat(into, out int n, provider: CultureInfo.InvariantCulture);
+        into[n++] = ',';
+        SaveDate.TryFormat(Time, into[n..], out int w);
+        n += w;
+        into[n++] = ',';
+        BossId.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture);
+        n += w;
+        into[n++] = ',';
+        Stage.TryFormat(into[n..], out w, provider: CultureInfo.InvariantCulture);
+        return new string(into[..(n + w)]);
+    }
 }
 
 /// <summary>"BossKilledIn2Days": the first date, boss stages finished since, and the done flag.</summary>

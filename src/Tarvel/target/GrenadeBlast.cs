@@ -5,7 +5,7 @@ namespace Tarvel;
 /// <summary>
 /// A grenade's blast over the target: for a moment its collider on the skill layer blows the stuck knives loose and
 /// sets off other grenades; the picture swells and fades, then the blast removes itself, or, when its grenade keeps it
-/// for the next time it goes off, switches itself off.
+/// for the next time it goes off (made ahead, switched off until then), switches itself off.
 /// </summary>
 public sealed class GrenadeBlast : Component
 {
@@ -22,11 +22,16 @@ public sealed class GrenadeBlast : Component
     /// <summary>Going on now (a kept blast that is not is ready to go off again).</summary>
     public bool IsRunning => SceneObject.ActiveSelf;
 
-    protected override void Start()
+    protected override void Awake()
     {
         colBlast ??= SceneObject.GetComponent<Collider2D>();
         sptBlast ??= SceneObject.GetComponentInChildren<SpriteRenderer>(true);
-        Begin();
+    }
+
+    // A new blast goes off as it starts; one made ahead and set off by Again has already begun.
+    protected override void Start()
+    {
+        if (!running) Begin();
     }
 
     /// <summary>A kept blast goes off again, as a new one would.</summary>
@@ -40,11 +45,11 @@ public sealed class GrenadeBlast : Component
     // The blast runs as frame steps with its time in a field, so a kept one goes off again without garbage.
     private FrameSteps? steps;
     private float elapsed;
-    private bool begun;
+    private bool begun, running;
 
     private void Begin()
     {
-        (elapsed, begun) = (0f, false);
+        (elapsed, begun, running) = (0f, false, true);
         RunRoutine(steps ??= new FrameSteps(Step));
     }
 
@@ -61,6 +66,7 @@ public sealed class GrenadeBlast : Component
             if (sptBlast != null) sptBlast.Color = Color.White.WithAlpha(1f - Easing.Apply(Ease.InQuad, k));
             return true;
         }
+        running = false;
         if (Kept) SceneObject.SetActive(false);
         else SceneObject.Destroy();
         return false;

@@ -17,9 +17,24 @@ public sealed class HinderGrenade : HinderBase
         base.InitMe();
     }
 
-    // One blast of each look kept for this grenade's next time, so a grenade going off makes no garbage; a blast
-    // still going on when the grenade goes off again is joined by a new one, as before.
+    // One blast of each look made with the grenade and kept, so a grenade going off makes no garbage, the first
+    // time included; a blast still going on when the grenade goes off again is joined by a new one, as before.
     private readonly List<GrenadeBlast?> keptBlasts = new();
+
+    protected override void Awake()
+    {
+        foreach (var look in preExplosions)
+        {
+            var blast = Scene.Instantiate(look).GetComponent<GrenadeBlast>();
+            if (blast != null)
+            {
+                blast.Kept = true;
+                blast.SceneObject.SetActive(false);
+            }
+            keptBlasts.Add(blast);
+        }
+        doExplosion = DoExplosion;
+    }
 
     private void Blast(int look)
     {
@@ -74,6 +89,6 @@ public sealed class HinderGrenade : HinderBase
         Invoke(doExplosion ??= DoExplosion, fSkillFuse);
     }
 
-    // Kept: a method group makes a new delegate at every use.
+    // Kept, made as the grenade wakes: a method group makes a new delegate at every use.
     private Action? doExplosion;
 }

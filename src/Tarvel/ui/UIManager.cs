@@ -156,8 +156,14 @@ public sealed class UIManager : Component
 
     public void ShowGameBkgrd(int sceneidx)
     {
-        foreach (var bg in lstGameBks) bg.SceneObject.SetActive(false);
-        if (GameBkgrd(sceneidx) is { } shown) shown.InitMe();
+        var shown = GameBkgrd(sceneidx);
+        foreach (var bg in lstGameBks)
+        {
+            // The theme left behind gives its pictures back now rather than beside the new one's for a while.
+            if (bg != shown && bg.SceneObject.ActiveSelf) PicturePrefetch.LetGoUnder(bg.SceneObject);
+            bg.SceneObject.SetActive(false);
+        }
+        shown?.InitMe();
     }
 
     /// <summary>Starts loading the pictures of a background that is about to show.</summary>

@@ -118,4 +118,40 @@ public class PhysicsDeterminismTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_target_that_gets_many_more_stuck_knives_than_before_grows_nothing_in_the_steps_that_meet_them()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Object("target", "Circle", Vector2.Zero);
+        f.AddCircle(target, 1.4f);
+        target.AddComponent(new Spinner { DegreesPerSecond = 200 });
+        SceneObject Stuck(int i)
+        {
+            var stuck = f.Object($"stuck{i}", "Knife", Vector2.Zero, 0, target.Transform);
+            stuck.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+            stuck.Transform.RotateAround(Vector3.Zero, Vector3.UnitZ, i * 15f);
+            // Wide enough to touch the target and the knives beside it.
+            f.AddBox(stuck, new Vector2(0.45f, 0.3f));
+            return stuck;
+        }
+        Stuck(0);
+        Stuck(1);
+        f.Recording = false;
+        for (int i = 0; i < 20; i++) f.Scene.Physics.Step(GameTime.FixedStep);
+        int told = f.Told;
+
+        // Built whole, as a template is, so their shapes are built as they wake.
+        f.Scene.Build(() =>
+        {
+            for (int i = 2; i < 24; i++) Stuck(i);
+        });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) f.Scene.Physics.Step(GameTime.FixedStep);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Each new knife met the target and its neighbour; both sides of a contact are told.
+        Assert.True(f.Told - told >= 4 * 22, $"{f.Told - told} told");
+    }
 }

@@ -1,4 +1,5 @@
 using Tarvel.Engine;
+using Tarvel.Tests.Fx;
 
 namespace Tarvel.Tests.Backgrounds;
 
@@ -60,6 +61,32 @@ public class BackgroundTests
         Manager(g).ShowGameBkgrd(1);
         Manager(g).ShowGameBkgrd(sceneIdx);
         Assert.IsType<BgCommon>(Shown(g));
+    }
+
+    private static HashSet<Texture> PicturesOf(BgBase theme)
+    {
+        var pictures = new List<SpriteRenderer>();
+        theme.SceneObject.GetComponentsInChildren(pictures, includeInactive: true);
+        return pictures.Where(r => r.Sprite != null).Select(r => r.Sprite!.Texture).ToHashSet();
+    }
+
+    [Fact]
+    public void A_theme_left_for_another_lets_go_of_its_pictures_and_one_shown_again_keeps_them()
+    {
+        var gfx = new LetGoRecorder();
+        using var g = new GameFixture(backend: new HeadlessBackend(gfx)).Start();
+        var themes = Manager(g).lstGameBks;
+        Manager(g).ShowGameBkgrd(BackgroundsScene.Sea);
+        gfx.LetGone.Clear();
+
+        Manager(g).ShowGameBkgrd(BackgroundsScene.Sea);
+        Assert.Empty(gfx.LetGone);
+
+        Manager(g).ShowGameBkgrd(BackgroundsScene.Castle);
+        var sea = PicturesOf(themes[BackgroundsScene.Sea]);
+        Assert.True(sea.Count >= 8, $"the sea shows {sea.Count} pictures");
+        Assert.Equal(sea, gfx.LetGone);
+        Assert.Empty(PicturesOf(themes[BackgroundsScene.Castle]).Intersect(gfx.LetGone));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Tarvel.Engine;
+using Tarvel.Tests.Fx;
 using Tarvel.Tests.Target;
 
 namespace Tarvel.Tests.Knives;
@@ -29,6 +31,25 @@ public class VolleyTests
         Assert.Equal(0, Shown(emit.comCracks!));
         Assert.Contains(f.Game.EventsNamed("sound"), e => Equals(e["clip"], PlayField.VolleySound));
         Assert.Equal("Hidden", emit.comAni!.CurrentState);
+    }
+
+    [Fact]
+    public void Once_every_crack_has_faded_the_volley_lets_go_of_the_crack_pictures()
+    {
+        var gfx = new LetGoRecorder();
+        using var f = new PlayFieldFixture(backend: new HeadlessBackend(gfx));
+        var emit = f.GM.clsEmitKnives;
+        emit.Emit(null);
+        int crackedFrames = 0;
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            f.Game.Run();
+            if (Shown(emit.comCracks!) == 0) continue;
+            crackedFrames++;
+            Assert.Empty(gfx.LetGone);
+        }
+        Assert.True(crackedFrames > 0, "the volley cracked nothing");
+        Assert.Equal(emit.lstCrackLooks.Select(l => l!.Texture).ToHashSet(), gfx.LetGone);
     }
 
     private static int Shown(Tarvel.Engine.Transform t) => t.Children.Count(c => c.SceneObject.ActiveSelf);

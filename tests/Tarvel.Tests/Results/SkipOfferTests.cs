@@ -20,6 +20,25 @@ public class SkipOfferTests
         return g;
     }
 
+    [Fact]
+    public void A_lost_game_reads_the_skip_entry_in_place_and_writes_it_as_one_string()
+    {
+        var text = new ClassicSkipEntry(2, new DateTime(2025, 12, 30, 10, 0, 0), 10002, 16).ToText();
+        ClassicSkipEntry.Parse(text).ToText();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var entry = ClassicSkipEntry.Parse(text);
+        long read = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var again = entry.ToText();
+        long written = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("2,2025-12-30T10:00:00,10002,16", again);
+        Assert.Equal(0, read);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(new string('x', again.Length));
+        Assert.Equal(GC.GetAllocatedBytesForCurrentThread() - before, written);
+    }
+
     /// <summary>Writes a skip record and opens the menu, waiting the second the menu waits before it offers.</summary>
     private static void OfferOnMenu(GameFixture g, int count, DateTime made, int stage, int bossId = 10002)
     {

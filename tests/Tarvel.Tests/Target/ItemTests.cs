@@ -114,6 +114,26 @@ public class ItemTests
         Assert.Same(first, Assert.Single(Blasts()));
     }
 
+    [Fact]
+    public void A_grenade_goes_off_the_first_time_with_a_blast_made_with_it_that_runs_its_whole_time()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5");
+        var grenade = (HinderGrenade)f.Target.transApples.SceneObject.GetComponentsInChildren<HinderBase>()[0];
+        GrenadeBlast[] All() => f.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<GrenadeBlast>(includeInactive: true)).ToArray();
+        var made = All();
+        grenade.DoExplosion();
+        f.Game.Run(2);
+        var going = Assert.Single(All(), b => b.IsRunning);
+        Assert.Contains(going, made);
+        Assert.Equal(made.Length, All().Length);
+        // Set off as a kept blast, it still swells and fades for its whole lifetime, once.
+        f.Game.RunSeconds(going.fLifeTime - 0.2f);
+        Assert.True(going.IsRunning);
+        f.Game.RunSeconds(0.3f);
+        Assert.False(going.IsRunning);
+    }
+
     [Theory]
     // stage index, boss id: a scorch mark only on ordinary classic stages
     [InlineData(1, 10001, 1)]

@@ -9,9 +9,9 @@ namespace Tarvel.Tests.Target;
 /// </summary>
 public sealed class PlayFieldFixture : IDisposable
 {
-    public PlayFieldFixture(int seed = 1)
+    public PlayFieldFixture(int seed = 1, IBackend? backend = null)
     {
-        Game = new GameFixture(seed);
+        Game = new GameFixture(seed, backend: backend);
         Game.Start();
         // The play field shows as on the game screen; these tests drive it without a game's stage flow.
         GM.clsUIManager.TargetAndKnife?.SetActive(true);

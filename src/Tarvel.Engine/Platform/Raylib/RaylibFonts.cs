@@ -172,8 +172,19 @@ internal sealed unsafe class RaylibFonts : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        CropToGlyphs(ref atlas, recs, arr.Length);
         RL.ImageMipmaps(ref atlas);
         return new Bake(glyphs, recs, arr.Length, atlas, size, points);
+    }
+
+    /// <summary>
+    /// The atlas is a power of two tall, and its rows of glyphs fill only part of it (a Latin face at 48 px about
+    /// two thirds): the empty rows below them are cut off. The glyphs' places, from the top, stay as they are.
+    /// </summary>
+    private static void CropToGlyphs(ref RlImage atlas, Rectangle* recs, int count)
+    {
+        int height = FontAtlas.UsedHeight(new ReadOnlySpan<Rectangle>(recs, count), Padding, atlas.Height);
+        if (height < atlas.Height) RL.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     private void Swap(Face face, Bake bake)

@@ -172,6 +172,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Prefetch(Texture texture, bool beforeNextFrame) => textures.Prefetch(texture, beforeNextFrame);
 
+    public void LetGo(Texture texture) => textures.LetGo(texture);
+
     public void PushClip(RectF rect)
     {
         if (clips.Count > 0) rect = rect.Intersect(clips.Peek());

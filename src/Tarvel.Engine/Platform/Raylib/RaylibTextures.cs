@@ -48,6 +48,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
     private readonly List<Entry> resident = new(), awaited = new();
     private readonly Vector2 screen;
     private long frameStart, lastSweep;
+    private bool sweepNow;
     private int frames;
 
     /// <summary>About a millisecond of uploading under software GL: a 512×512 picture.</summary>
@@ -72,6 +73,14 @@ internal sealed unsafe class RaylibTextures : IDisposable
         e.LastDrawn = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Released at the next frame's start unless something draws it or asks for it before then.</summary>
+    public void LetGo(Texture texture)
+    {
+        if (texture.Handle is not Entry e || e.Gpu.Id == 0) return;
+        e.LastDrawn = long.MinValue;
+        sweepNow = true;
+    }
+
     /// <summary>
     /// At the start of a frame, at the window's scale: waits for what must be on it, uploads what is decoded, loads
     /// sharper copies when the window grew, releases what is unused.
@@ -91,12 +100,13 @@ internal sealed unsafe class RaylibTextures : IDisposable
         // none on the first frame, which only has to show the logo.
         long budget = frames == 1 ? 0 : UploadBytesPerFrame;
         while (budget > 0 && decoded.TryDequeue(out var e)) budget -= Upload(e);
-        if (Stopwatch.GetElapsedTime(lastSweep, frameStart) < TimeSpan.FromSeconds(1)) return;
+        if (!sweepNow && Stopwatch.GetElapsedTime(lastSweep, frameStart) < TimeSpan.FromSeconds(1)) return;
         lastSweep = frameStart;
+        sweepNow = false;
         for (int i = resident.Count - 1; i >= 0; i--)
         {
             var e = resident[i];
-            if (e.Queued || Stopwatch.GetElapsedTime(e.LastDrawn, frameStart) < ReleaseAfter) continue;
+            if (e.Queued || e.LastDrawn != long.MinValue && Stopwatch.GetElapsedTime(e.LastDrawn, frameStart) < ReleaseAfter) continue;
             RL.UnloadTexture(e.Gpu);
             e.Gpu = default;
             resident.RemoveAt(i);
