@@ -69,13 +69,8 @@ public sealed class Text : Graphic
     {
         Span<char> digits = stackalloc char[LongestNumber];
         n.TryFormat(digits, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
-        // Room for any number at the first: a count that gains a digit in play (a score past 999) grows nothing.
-        if (chars.Length < LongestNumber) chars = new char[LongestNumber];
         SetChars(digits[..length]);
     }
-
-    /// <summary>The characters of the longest number: "-9223372036854775808".</summary>
-    private const int LongestNumber = 20;
 
     public Text() => RaycastTarget = false;
 

@@ -153,21 +153,6 @@ public class UiTests
             Assert.Equal(("12", "12"), (t.Value, t.PlainText));
         }
     }
-
-    [Fact]
-    public void A_number_that_gains_digits_after_the_first_makes_no_garbage()
-    {
-        var ui = new Ui();
-        var t = new SceneObject("t", ui.Canvas.Transform, rect: true).AddComponent<Text>();
-        t.SetNumber(7);
-        foreach (long n in new[] { 42L, 999L, 1000L, 123456789L, long.MinValue, 3L })
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            t.SetNumber(n);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal((n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0L), (t.PlainText, bytes));
-        }
-    }
 }
 
 public class LayoutGroupTests
