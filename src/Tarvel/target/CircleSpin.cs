@@ -334,15 +334,23 @@ public sealed class CircleSpin : Component
     // Marks taken off are kept switched off and put on again later, so a hit makes no garbage.
     private readonly Stack<SceneObject> idleCracks = new(), idleExplosions = new();
 
-    /// <summary>Scorch marks made up front, one for each grenade a stage can have, so no grenade makes one in play.</summary>
-    public void ReserveScorchMarks(int grenades)
+    /// <summary>Makes as many cracks and scorch marks as a stage puts on at most, so no hit makes one.</summary>
+    public void ReserveMarks(int cracks, int scorches)
     {
-        if (preExplosion == null) return;
-        while (idleExplosions.Count < grenades)
+        Reserve(lstCrack ??= new List<SceneObject>(), idleCracks, preCrack, cracks);
+        Reserve(lstExplosion ??= new List<SceneObject>(), idleExplosions, preExplosion, scorches);
+    }
+
+    private void Reserve(List<SceneObject> on, Stack<SceneObject> idle, Template? template, int count)
+    {
+        if (template == null) return;
+        on.EnsureCapacity(count);
+        idle.EnsureCapacity(count);
+        for (int made = on.Count + idle.Count; made < count; made++)
         {
-            var mark = Scene.Instantiate(preExplosion, transCrack);
+            var mark = Scene.Instantiate(template, transCrack);
             mark.SetActive(false);
-            idleExplosions.Push(mark);
+            idle.Push(mark);
         }
     }
 
