@@ -17,6 +17,9 @@ public interface IAudioBackend
 
     /// <summary>Starts loading a clip the scene will play, so its first play loads nothing; from any thread.</summary>
     void Preload(AudioClip clip, bool loop) { }
+
+    /// <summary>Room for this many voices at once, so that starting them makes no garbage.</summary>
+    void Reserve(int voices) { }
 }
 
 /// <summary>An audio backend with no device: voices end after their clip's length, counted in frame time.</summary>
@@ -48,6 +51,8 @@ public sealed class SilentAudio : IAudioBackend
     }
 
     public void SetVolume(int voice, float volume) { }
+
+    public void Reserve(int voices) => this.voices.EnsureCapacity(voices);
 
     public void Update(float dt)
     {
@@ -93,6 +98,9 @@ public sealed class AudioSystem
         foreach (var clip in clips)
             if (clip != null) Backend.Preload(clip, loop);
     }
+
+    /// <summary>Room for this many voices sounding at once (every source's), so that starting them makes no garbage.</summary>
+    public void Reserve(int voices) => Backend.Reserve(voices);
 
     internal float Scale(float volume, bool music) => Math.Clamp(volume, 0f, 1f) * (music ? MusicVolume : EffectsVolume);
 

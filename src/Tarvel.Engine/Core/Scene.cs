@@ -90,6 +90,9 @@ public sealed class Scene
     internal int WaitingToStart => starting.Count;
     public IReadOnlyList<Transform> Roots => roots;
 
+    /// <summary>Room for this many more top-level objects than now, so that objects let loose in play make no garbage.</summary>
+    public void MakeRoomForRoots(int more) => roots.EnsureCapacity(roots.Count + more);
+
     internal void AddRoot(SceneObject o) => roots.Add(o.Transform);
     internal void RemoveRoot(SceneObject o) => roots.Remove(o.Transform);
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o.Transform);

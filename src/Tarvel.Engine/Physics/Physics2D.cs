@@ -47,6 +47,13 @@ public sealed class Physics2D
         Layers.Set(Layers.IndexOf(layerA), Layers.IndexOf(layerB), collide);
 
 
+    /// <summary>Room for this many more bodies and colliders than the scene has now, so adding them in play makes no garbage.</summary>
+    public void MakeRoom(int moreBodies, int moreColliders)
+    {
+        bodies.EnsureCapacity(bodies.Count + moreBodies);
+        colliders.EnsureCapacity(colliders.Count + moreColliders);
+    }
+
     internal void Add(Rigidbody2D body) => bodies.Add(body);
     internal void Remove(Rigidbody2D body) => bodies.Remove(body);
 

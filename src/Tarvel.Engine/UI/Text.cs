@@ -15,8 +15,9 @@ public sealed class Text : Graphic
     private string? text = "";
     private ReadOnlyMemory<char> plain = "".AsMemory();
     private char[] chars = [];
-    private readonly List<(int Start, int Length, Color? Color)> runs = new();
-    private readonly List<(int Start, int Length)> lines = new();
+    // Room for one colour run and a few lines from the start, so a label shown for the first time in play grows nothing.
+    private readonly List<(int Start, int Length, Color? Color)> runs = new(1);
+    private readonly List<(int Start, int Length)> lines = new(4);
     private int layoutVersion = -1, textVersion, layoutGlyphs;
     private float layoutSize, layoutWidth, fittedSize;
 
@@ -51,7 +52,8 @@ public sealed class Text : Graphic
             return;
         }
         if (value.SequenceEqual(text ?? plain.Span)) return;
-        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        // At least the longest number, so a count that gains digits in play grows nothing.
+        if (chars.Length < value.Length) chars = new char[Math.Max(Math.Max(value.Length, 2 * chars.Length), LongestNumber)];
         value.CopyTo(chars);
         text = null;
         plain = chars.AsMemory(0, value.Length);
@@ -60,10 +62,12 @@ public sealed class Text : Graphic
         runs.Add((0, value.Length, null));
     }
 
+    private const int LongestNumber = 20;
+
     /// <summary>Shows a whole number, as <see cref="SetChars"/> does.</summary>
     public void SetNumber(long n)
     {
-        Span<char> digits = stackalloc char[20];
+        Span<char> digits = stackalloc char[LongestNumber];
         n.TryFormat(digits, out int length, provider: System.Globalization.CultureInfo.InvariantCulture);
         SetChars(digits[..length]);
     }

@@ -8,8 +8,11 @@ namespace Tarvel;
 /// </summary>
 public sealed class SoundPlayer : Component
 {
-    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
-    private Action? onDelMe;
+    // Kept delegate for the delayed call: a method group makes a new delegate at every use. Made with the player, so a
+    // voice made up front makes none on its first sound in play.
+    private readonly Action onDelMe;
+
+    public SoundPlayer() => onDelMe = OnDelMe;
 
     public float lifeTime = 4f;
     public AudioSource? sndPlayer;
@@ -37,13 +40,13 @@ public sealed class SoundPlayer : Component
             if (delay != 0f) sndPlayer.PlayDelayed(delay);
             else sndPlayer.Play();
         }
-        Invoke(onDelMe ??= OnDelMe, time);
+        Invoke(onDelMe, time);
     }
 
     /// <summary>Its sound ends now and its lifetime no longer runs: ready for another sound.</summary>
     internal void Cut()
     {
-        CancelInvoke(onDelMe ??= OnDelMe);
+        CancelInvoke(onDelMe);
         sndPlayer?.Stop();
     }
 

@@ -44,41 +44,6 @@ public sealed partial class GameManager
         clsFXManager.OnSpawnKnife(knife);
     }
 
-    // Knives out at once in a stage: its laid-out ones (knife 0), and the thrown ones: as many as it gives to land and
-    // one lost on a stuck knife for each heart; set when the tables load.
-    private int mostLaidOut, mostThrown;
-
-    /// <summary>Makes the knives a stage has out at most: knife 0 for those laid out, and of the knife in hand.</summary>
-    private void ReserveKnives()
-    {
-        var (laid, land) = clsDBTabs.MostKnives(clsCircleSpin.RandomPosNum);
-        (mostLaidOut, mostThrown) = (laid, land + GameState.MostHearts(nPlayerMaxHeart));
-        clsKnifeLib.Reserve(0, mostLaidOut + mostThrown);
-    }
-
-    /// <summary>The knife in hand was chosen (outside a stage): as many of it as a stage throws are made now.</summary>
-    private void ReserveThrownKnives(int id)
-    {
-        if (id != 0) clsKnifeLib.Reserve(id, mostThrown);
-    }
-
-    /// <summary>
-    /// When the pool has no knife of this id left, the stage's oldest knife lost on a stuck knife and fallen out of
-    /// sight goes back to it: more lost knives than hearts (a continue gives more) make a knife only while none has
-    /// fallen yet.
-    /// </summary>
-    private void TakeBackFallenKnife(int id)
-    {
-        if (clsKnifeLib.HasIdle(id)) return;
-        for (int i = 0; i < knifes.Count; i++)
-        {
-            if (knifes[i].nID != id || !knifes[i].HasFallen) continue;
-            clsKnifeLib.AddKnifeToLib(knifes[i]);
-            knifes.RemoveAt(i);
-            return;
-        }
-    }
-
     public void CanThrowKnife()
     {
         SpawnKnife();

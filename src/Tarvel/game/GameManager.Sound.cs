@@ -68,6 +68,8 @@ public sealed partial class GameManager
     internal void ReserveVoices()
     {
         while (voiceCount < Voices) RecyclePlayer(voices[voiceCount++] = MakePlayer(Transform));
+        // The players' and the music's.
+        Scene.Audio.Reserve(Voices + 1);
     }
 
     /// <summary>

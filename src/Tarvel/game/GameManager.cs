@@ -170,13 +170,7 @@ public sealed partial class GameManager : Component
         if (done != total) return;
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
-        if (clsCircleSpin != null && clsHinderLib != null)
-        {
-            var items = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count);
-            clsHinderLib.Reserve(items);
-            clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(items.Length > PlayField.KindTimeScale ? items[PlayField.KindTimeScale] : 0));
-        }
-        if (clsCircleSpin != null && clsKnifeLib != null) ReserveKnives();
+        if (clsCircleSpin != null && clsHinderLib != null && clsKnifeLib != null) ReserveStagePools();
         ReserveVoices();
         clsSaveLoadManager.Load(OnDataReady);
     }

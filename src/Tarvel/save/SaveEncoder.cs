@@ -139,10 +139,13 @@ internal sealed class SaveEncoder
     /// Room for the record to grow in play, so that saving it grows nothing: every knife of the table owned, and
     /// twice the bytes it has now (for knives and entries to come).
     /// </summary>
-    public void Reserve(SaveDataBase record, string library, int knifeCount)
+    /// <returns>The bytes reserved.</returns>
+    public int Reserve(SaveDataBase record, string library, int knifeCount)
     {
         knives.Reserve(knifeCount);
-        writer.Reserve(2 * Write(record, library).Length);
+        int room = 2 * Write(record, library).Length;
+        writer.Reserve(room);
+        return room;
     }
 
     /// <summary>The bytes of a record, in storage the encoder reuses: valid until its next encoding.</summary>

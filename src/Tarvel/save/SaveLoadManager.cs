@@ -53,6 +53,8 @@ public sealed class SaveLoadManager : Component
 
     private SaveWriter? writer;
     private readonly SaveEncoder encoder = new();
+    // What the encoder and the writer keep room for.
+    private int saveRoom;
     // Numbers the "save" events, so a "save_written" says which of them is on disk.
     private int saves;
 
@@ -242,7 +244,9 @@ public sealed class SaveLoadManager : Component
         // Room for every knife of the table, in the record and in its encoding, so a knife won in play grows neither.
         int knives = Tables?.AllKnifeIds.Count ?? 0;
         data.dicPlayerKnives.EnsureCapacity(knives);
-        encoder.Reserve(data, library, knives);
+        saveRoom = encoder.Reserve(data, library, knives);
+        // The writer's buffers are made here too, not with the first save in play.
+        if (bRWDisc && store != null) writer ??= new SaveWriter(store, saveRoom);
         GameEvents.Emit("save_loaded", ("code", ret), ("apples", data.nApple), ("max_score", data.nMaxScore),
             ("max_stage", data.nMaxStage), ("knife", data.nCurKnifeID));
         cb(ret);
@@ -328,7 +332,7 @@ public sealed class SaveLoadManager : Component
             ReportCantRW($"encoding the record: {e.Message}");
             return;
         }
-        writer ??= new SaveWriter(store!);
+        writer ??= new SaveWriter(store!, saveRoom);
         writer.Write(bytes, ++saves);
         GameEvents.Emit("save", ("bytes", bytes.Length), ("number", saves));
     }

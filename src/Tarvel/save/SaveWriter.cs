@@ -6,10 +6,20 @@ namespace Tarvel;
 /// saves were made; a save still waiting when a newer one comes is dropped for it, since only the newest record
 /// counts and it is written after every write that began before it. The work runs on the thread pool, whose threads
 /// do not hold the process open: whoever ends the process calls <see cref="Finish"/> first. The bytes of a save are
-/// copied into one of a few buffers that go back and forth between the threads, so handing a save over makes no garbage.
+/// copied into one of three buffers that go back and forth between the threads (one on its way to disk, one waiting,
+/// one being filled), made with the writer, so handing a save over makes no garbage.
 /// </summary>
-internal sealed class SaveWriter(SaveFileStore store) : IThreadPoolWorkItem
+internal sealed class SaveWriter : IThreadPoolWorkItem
 {
+    private readonly SaveFileStore store;
+
+    /// <summary>A writer whose buffers have room for saves of this many bytes (a bigger save grows one).</summary>
+    public SaveWriter(SaveFileStore store, int bytes)
+    {
+        this.store = store;
+        for (int i = 0; i < 3; i++) free.Push(new Buffer { Bytes = new byte[bytes] });
+    }
+
     /// <summary>How a write ended: which save it was, its size, and the error when it failed.</summary>
     public readonly record struct Outcome(int Number, int Bytes, Exception? Error);
 

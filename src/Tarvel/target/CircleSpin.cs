@@ -334,6 +334,26 @@ public sealed class CircleSpin : Component
     // Marks taken off are kept switched off and put on again later, so a hit makes no garbage.
     private readonly Stack<SceneObject> idleCracks = new(), idleExplosions = new();
 
+    /// <summary>Makes as many cracks and scorch marks as a stage puts on at most, so no hit makes one.</summary>
+    public void ReserveMarks(int cracks, int scorches)
+    {
+        Reserve(lstCrack ??= new List<SceneObject>(), idleCracks, preCrack, cracks);
+        Reserve(lstExplosion ??= new List<SceneObject>(), idleExplosions, preExplosion, scorches);
+    }
+
+    private void Reserve(List<SceneObject> on, Stack<SceneObject> idle, Template? template, int count)
+    {
+        if (template == null) return;
+        on.EnsureCapacity(count);
+        idle.EnsureCapacity(count);
+        for (int made = on.Count + idle.Count; made < count; made++)
+        {
+            var mark = Scene.Instantiate(template, transCrack);
+            mark.SetActive(false);
+            idle.Push(mark);
+        }
+    }
+
     /// <summary>A mark on the target, drawn over the ones already there: a kept one, or a new copy.</summary>
     private SceneObject Mark(Stack<SceneObject> idle, Template template)
     {

@@ -25,8 +25,8 @@ public sealed class FlyScore : Component
     private Action? onScaleInEnd, onMoveInEnd, onFadeOutEnd;
     private Action<Color>? onFadeUpdate;
 
-    // Set up at the first flight, which may start before the screen (and so the pop-up) has woken.
-    private void Prepare()
+    /// <summary>Set up at the first flight, which may start before the screen (and so the pop-up) has woken, or ahead of it.</summary>
+    internal void Prepare()
     {
         if (onFadeOutEnd != null) return;
         imgAdd = SceneObject.GetComponent<Image>()!;

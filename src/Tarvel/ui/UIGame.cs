@@ -170,10 +170,27 @@ public sealed class UIGame : AniUI
 
     private readonly Stack<FlyScore> idleScores = new();
 
+    // Every pop-up made, flying or idle.
+    private int scoresMade;
+
+    /// <summary>Makes pop-ups until count have been made, so no hit makes one.</summary>
+    public void ReserveScores(int count)
+    {
+        idleScores.EnsureCapacity(count);
+        while (scoresMade < count)
+        {
+            var fly = NewFlyScore();
+            fly.Prepare();
+            fly.SceneObject.SetActive(false);
+            idleScores.Push(fly);
+        }
+    }
+
     private FlyScore NewFlyScore()
     {
         var fly = Scene.Instantiate(preFlyScore, transScoreSpawner).GetComponent<FlyScore>()!;
         fly.Idle = idleScores;
+        scoresMade++;
         return fly;
     }
 

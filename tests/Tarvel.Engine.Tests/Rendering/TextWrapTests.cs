@@ -15,4 +15,30 @@ public class TextWrapTests
         var text = new Text { Value = value, FontSize = 10, Wrap = true };
         Assert.Equal(expected, text.LinesAt(new NullRenderer(), width));
     }
+
+    [Fact]
+    public void A_number_label_first_drawn_and_counting_up_to_eighteen_digits_makes_no_garbage()
+    {
+        var scene = TestScene.Create();
+        var canvas = new SceneObject(scene, "Canvas", rect: true);
+        canvas.AddComponent<Canvas>();
+        Text Label(string name) => new SceneObject(scene, name, canvas.Transform, rect: true).AddComponent<Text>();
+        // Another label through the same paths first, so that only the new one's own storage could grow.
+        var warm = Label("warm");
+        warm.SetNumber(1234567890);
+        scene.Run(2);
+        var count = Label("count");
+        count.SetNumber(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long n = 1;
+        for (int digits = 1; digits <= 18; digits++, n *= 10)
+        {
+            count.SetNumber(n);
+            scene.Render();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("100000000000000000", count.Value);
+    }
 }

@@ -135,6 +135,7 @@ public class KnifePoolTests
         var made = AllKnives(f);
         Assert.Equal(laid + land + GameState.MostHearts(f.GM.nPlayerMaxHeart), made.Count);
         Assert.All(made, k => Assert.Equal(0, k.nID));
+        Assert.True(f.GM.knifes.Capacity >= made.Count, $"room for {f.GM.knifes.Capacity} knives in a stage");
 
         int mostLaid = 0, mostLand = 0;
         for (int stage = 0; stage < 80; stage++)

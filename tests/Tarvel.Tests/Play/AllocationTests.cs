@@ -19,6 +19,9 @@ public sealed class AllocationTests
 
     private const int WarmRounds = 16;
 
+    /// <summary>A log turning fast enough that the most knives a stage gives all find room on it.</summary>
+    private const int MostKnivesSpeed = 130;
+
     /// <summary>The stage knife any stage won earns, and the entry that tags the stage knives won.</summary>
     private const int FirstStageKnife = 1;
     private const string StageKnifeTags = "knife_cls_2";
@@ -36,7 +39,7 @@ public sealed class AllocationTests
         /// the won knives' tag entry are text the save keeps, so the one string of a changed entry is the only thing
         /// such a frame may make.
         /// </summary>
-        private void Frame(string what, bool tap = false, string? press = null)
+        private void Frame(string what, bool tap = false, string? press = null, Action? during = null)
         {
             var count = Misc[MiscKeys.BossKilledIn2Days];
             var tags = Misc.GetValueOrDefault(StageKnifeTags);
@@ -44,6 +47,7 @@ public sealed class AllocationTests
             Scene.Input.BeginFrame();
             if (tap) Scene.Input.Tap(new Vector2(PlayFixture.TapX, PlayFixture.TapY));
             if (press != null) Scene.Input.Press(press);
+            during?.Invoke();
             Scene.Tick(GameFixture.Frame);
             Scene.Render();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -68,15 +72,34 @@ public sealed class AllocationTests
         }
 
         /// <summary>Knives thrown until the target is through; the hits and the frames between are noted.</summary>
-        private void ThrowThrough()
+        private void ThrowThrough(string throws = "a throw")
         {
             while (GM.GetCircleHP() > 0)
             {
                 int score = GM.Record.nScore;
-                Frame("a throw", tap: true);
+                Frame(throws, tap: true);
                 Until(() => GM.Record.nScore > score, "a hit");
                 for (int i = 0; i < 20 && GM.GetCircleHP() > 0; i++) Frame("a steady frame");
             }
+        }
+
+        /// <summary>
+        /// What the warm rounds never had: more sounds at once than the pool has voices, and a stage giving the most
+        /// knives to land that the tables allow, thrown through.
+        /// </summary>
+        public void Busiest()
+        {
+            Frame("more sounds at once than there are voices", during: () =>
+            {
+                for (int i = 0; i < GameManager.Voices + 8; i++) GM.PlaySnd(SoundClip.KnifeClang);
+            });
+            int most = GM.clsDBTabs.MostKnives(GM.clsCircleSpin.RandomPosNum).ToLand;
+            f.Layout($"+c,100,{MostKnivesSpeed};cc,{most}");
+            int hearts = GM.Record.nHeart;
+            ThrowThrough("a throw with more knives out than ever");
+            // Every knife landed: none hit a stuck one.
+            Assert.Equal(hearts, GM.Record.nHeart);
+            Assert.Equal(most, GM.knifes.Count);
         }
 
         /// <summary>The next stage is set up in noted frames; a knife won on the way is closed as a player does.</summary>
@@ -149,6 +172,7 @@ public sealed class AllocationTests
         for (int i = 0; i < WarmRounds; i++) new Round(f).Play();
         var warm = new Round(f);
         warm.Play();
+        warm.Busiest();
 
         foreach (var what in new[]
                  {
@@ -156,6 +180,7 @@ public sealed class AllocationTests
                      "a frame of the continue offer", "the continue taken", "a frame of the rewarded break", "the break collected",
                      "the game going on after the break", "the boss stage won", "a frame of the boss panel", "the boss panel left",
                      "the stage after the boss", "the offer running out and the loss screen", "the restart", "the new game's start",
+                     "more sounds at once than there are voices", "a throw with more knives out than ever",
                  })
             Assert.True(warm.Frames.Any(x => x.What == what), $"no frame noted as {what}");
         var allocating = warm.Frames.Where(x => x.Bytes != 0).Select(x => $"{x.What}: {x.Bytes} bytes").ToArray();

@@ -30,6 +30,31 @@ public class SaveWriterTests
     private static int Written(SaveRun run) => run.Events.Count(e => e.Ev == "save_written");
 
     [Fact]
+    public void Saves_handed_over_while_the_disk_is_busy_make_no_garbage_and_the_newest_reaches_the_disk()
+    {
+        using var dir = new DataFolder();
+        var store = new SaveFileStore(dir.Path);
+        Assert.True(store.TryLock());
+        var disk = new HeldDisk();
+        store.TempStreamFilter = disk.Filter;
+        var writer = new SaveWriter(store, 64);
+        byte[] Save(int n) => Enumerable.Repeat((byte)n, 40).ToArray();
+        var saves = Enumerable.Range(1, 6).Select(Save).ToArray();
+        writer.Write(saves[0], 1);
+        Assert.True(disk.Started.Wait(5000));
+        // The first is on its way to disk; the rest wait, each newer one in place of the one before.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < saves.Length; i++) writer.Write(saves[i], i + 1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        disk.Go.Release(10);
+        writer.Finish();
+        store.Dispose();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(saves[^1], File.ReadAllBytes(dir.Save));
+    }
+
+    [Fact]
     public void A_save_returns_while_the_disk_is_busy_and_the_newest_record_is_written_last()
     {
         using var dir = new DataFolder();

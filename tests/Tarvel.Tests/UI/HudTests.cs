@@ -264,7 +264,7 @@ public class HudTests
         using var g = InGame();
         g.GM.AddScore(points, new Vector3(0, 2, 0));
         var spawner = Hud(g).transScoreSpawner;
-        var pop = Assert.Single(spawner.Children).SceneObject.GetComponent<FlyScore>()!;
+        var pop = Assert.Single(Flying(spawner)).SceneObject.GetComponent<FlyScore>()!;
         Assert.Equal(sound, pop.nSndIdx);
         Assert.Equal(points, g.Record.nScore);
         Assert.Equal("0", g.GM.txtScore!.Value);
@@ -275,11 +275,14 @@ public class HudTests
         Assert.False(pop.SceneObject.ActiveSelf);
         // The next hit flies the same pop-up again, shown in full from its start.
         g.GM.AddScore(1, new Vector3(0, 2, 0));
-        Assert.Same(pop, Assert.Single(spawner.Children).SceneObject.GetComponent<FlyScore>());
+        Assert.Same(pop, Assert.Single(Flying(spawner)).SceneObject.GetComponent<FlyScore>());
         Assert.True(pop.SceneObject.ActiveSelf);
         Assert.Equal(1f, pop.imgAdd.Color.A);
         Assert.Equal(Vector3.Zero, pop.Transform.LocalScale);
     }
+
+    /// <summary>The pop-ups on show; the others wait switched off, made with the tables.</summary>
+    private static List<Transform> Flying(Transform spawner) => spawner.Children.Where(c => c.SceneObject.ActiveSelf).ToList();
 
     [Fact]
     public void A_landed_score_pop_up_sits_above_the_number_and_under_it_in_the_drawing_order()
@@ -287,7 +290,7 @@ public class HudTests
         using var g = InGame();
         g.GM.AddScore(1, new Vector3(0, 2, 0));
         var spawner = Hud(g).transScoreSpawner;
-        var pop = (RectTransform)Assert.Single(spawner.Children);
+        var pop = (RectTransform)Assert.Single(Flying(spawner));
         g.RunSeconds(0.95f);
         var score = (RectTransform)g.GM.txtScore!.Transform;
         // The number's middle stays clear, so "+1" never reads as a digit of it.
@@ -336,13 +339,15 @@ public class HudTests
     public void Pop_ups_in_flight_go_with_the_game_screen()
     {
         using var g = InGame();
+        var made = Hud(g).transScoreSpawner.Children.ToHashSet();
         g.GM.AddScore(1, new Vector3(0, 2, 0));
         g.GM.AddScore(2, new Vector3(1, 2, 0));
+        Assert.Equal(2, Flying(Hud(g).transScoreSpawner).Count);
         g.GM.clsUIManager.OnShowUIMain();
         g.Run(2);
         // They are kept, switched off and still, for the next game's hits.
         var pops = Hud(g).transScoreSpawner.Children;
-        Assert.Equal(2, pops.Count);
+        Assert.Equal(made, pops.ToHashSet());
         Assert.All(pops, p => Assert.False(p.SceneObject.ActiveSelf));
         Assert.All(pops, p => Assert.False(g.Scene.Tweens.IsTweening(p.SceneObject)));
     }

@@ -175,6 +175,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         return Sounding(v.Clip, v.Index);
     }
 
+    public void Reserve(int voices)
+    {
+        fallback.Reserve(voices);
+        // A voice that has ended stays until the next clean-up or its source plays again: one a source at most.
+        this.voices.EnsureCapacity(voices);
+        finished.EnsureCapacity(voices);
+    }
+
     public void SetVolume(int voice, float volume)
     {
         if (!Available || !voices.TryGetValue(voice, out var v) || !v.Clip.Ring.Owns(voice, v.Index)) return;

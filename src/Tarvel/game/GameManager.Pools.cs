@@ -1,0 +1,64 @@
+namespace Tarvel;
+
+// What a stage has out at most, made when the tables load, so that no stage makes any of it in play.
+public sealed partial class GameManager
+{
+    /// <summary>The rim items, knife effects, knives and the target's marks a stage has out at most.</summary>
+    private void ReserveStagePools()
+    {
+        var items = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count);
+        clsHinderLib.Reserve(items);
+        clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(MostOf(items, PlayField.KindTimeScale)));
+        var (laid, land) = clsDBTabs.MostKnives(clsCircleSpin.RandomPosNum);
+        ReserveKnives(laid, land);
+        // A log takes a crack for each knife that lands, a scorch mark for each grenade that goes off; each knife that
+        // lands sends a score pop-up flying.
+        clsCircleSpin.ReserveMarks(land, MostOf(items, PlayField.KindGrenade));
+        if (HasScreens) clsUIGame.ReserveScores(land);
+        // Every knife may move at once, loose at the top of the scene, each with its blade's or its handle's collider,
+        // and every item with its own and a grenade's blast.
+        int knives = mostLaidOut + mostThrown, grenades = MostOf(items, PlayField.KindGrenade);
+        Scene.Physics.MakeRoom(knives, knives + items.Sum() + grenades);
+        Scene.MakeRoomForRoots(knives);
+    }
+
+    private static int MostOf(int[] items, int kind) => kind < items.Length ? items[kind] : 0;
+
+    // Knives out at once in a stage: its laid-out ones (knife 0), and the thrown ones: as many as it gives to land and
+    // one lost on a stuck knife for each heart; set when the tables load.
+    private int mostLaidOut, mostThrown;
+
+    /// <summary>Makes the knives a stage has out at most: knife 0 for those laid out, and of the knife in hand.</summary>
+    private void ReserveKnives(int laid, int land)
+    {
+        (mostLaidOut, mostThrown) = (laid, land + GameState.MostHearts(nPlayerMaxHeart));
+        clsKnifeLib.Reserve(0, mostLaidOut + mostThrown);
+        // The stage's list, the target's holder and a landing knife's neighbours hold them all without growing.
+        knifes.EnsureCapacity(mostLaidOut + mostThrown);
+        neighbours.EnsureCapacity(laid + land);
+        transKnivesOnTarget.ReserveChildren(laid + land);
+    }
+
+    /// <summary>The knife in hand was chosen (outside a stage): as many of it as a stage throws are made now.</summary>
+    private void ReserveThrownKnives(int id)
+    {
+        if (id != 0) clsKnifeLib.Reserve(id, mostThrown);
+    }
+
+    /// <summary>
+    /// When the pool has no knife of this id left, the stage's oldest knife lost on a stuck knife and fallen out of
+    /// sight goes back to it: more lost knives than hearts (a continue gives more) make a knife only while none has
+    /// fallen yet.
+    /// </summary>
+    private void TakeBackFallenKnife(int id)
+    {
+        if (clsKnifeLib.HasIdle(id)) return;
+        for (int i = 0; i < knifes.Count; i++)
+        {
+            if (knifes[i].nID != id || !knifes[i].HasFallen) continue;
+            clsKnifeLib.AddKnifeToLib(knifes[i]);
+            knifes.RemoveAt(i);
+            return;
+        }
+    }
+}
