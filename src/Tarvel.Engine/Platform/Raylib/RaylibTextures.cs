@@ -39,6 +39,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
         /// <summary>When the GPU copy was first drawn; 0 until then.</summary>
         public long DrawnSince;
 
+        /// <summary>A copy has been drawn long enough for the largest share to tell its size; until then, and for
+        /// its first load, a picture is loaded at its fitted size.</summary>
+        public bool Settled;
+
         /// <summary>The share of its pixels the GPU copy was loaded at.</summary>
         public float LoadedScale;
 
@@ -139,11 +143,11 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (e.Gpu.Id != 0 && !e.Queued)
         {
             if (e.DrawnSince == 0) e.DrawnSince = frameStart;
+            else if (!e.Settled) e.Settled = Stopwatch.GetElapsedTime(e.DrawnSince, frameStart) >= SettleBeforeSmaller;
+            // Bigger than it is ever drawn: a smaller copy. Drawn bigger than ever since: a sharper one, the old one
+            // drawn until it is there.
             float wanted = WantedScale(e);
-            // Drawn bigger than ever: a sharper copy, the old one drawn until it is there. Bigger than it is ever
-            // drawn, and settled: a smaller one.
-            if (PictureFit.NeedsSharperCopy(e.LoadedScale, wanted)
-                || PictureFit.NeedsSharperCopy(wanted, e.LoadedScale) && Stopwatch.GetElapsedTime(e.DrawnSince, frameStart) >= SettleBeforeSmaller)
+            if (PictureFit.NeedsSharperCopy(e.LoadedScale, wanted) || PictureFit.NeedsSharperCopy(wanted, e.LoadedScale))
                 Request(e, urgent: false);
         }
         // Judged on the copy drawn now: a smaller copy of a picture that wanted mipmaps keeps them.
@@ -189,7 +193,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
     private float ScaleOf(Texture t) => PictureFit.Scale(t.Width, t.Height, screen, windowScale);
 
     /// <summary>The scale to load a picture at: fitted to the window, and no bigger than it has been drawn.</summary>
-    private float WantedScale(Entry e) => ScaleOf(e.Owner) * PictureFit.KeptShare(e.LargestShare);
+    private float WantedScale(Entry e) => ScaleOf(e.Owner) * (e.Settled ? PictureFit.KeptShare(e.LargestShare) : 1f);
 
     private void Request(Entry e, bool urgent)
     {
