@@ -29,10 +29,24 @@ public static class PictureFit
     public static bool NeedsSharperCopy(float loaded, float wanted) => wanted > loaded * 1.01f;
 
     /// <summary>Whether a region drawn at a size (window pixels) shows under half its loaded pixels.</summary>
-    public static bool NeedsMipmaps(in RectF source, Vector2 drawn, float scale)
+    public static bool NeedsMipmaps(in RectF source, Vector2 drawn, float scale) =>
+        source.Width > 0 && source.Height > 0 && DrawnShare(source, drawn, scale) < MipmapBelow;
+
+    /// <summary>The share of a region's pixels, loaded at a scale, that a size drawn (window pixels) shows.</summary>
+    public static float DrawnShare(in RectF source, Vector2 drawn, float scale) =>
+        source.Width <= 0 || source.Height <= 0 || scale <= 0 ? 0f
+            : Math.Min(drawn.X / (source.Width * scale), drawn.Y / (source.Height * scale));
+
+    /// <summary>
+    /// The share of its fitted size a picture keeps when it is never drawn bigger than a share of it (0: not drawn
+    /// yet): halved while the half is still as big as it is drawn, down to an eighth. Such a copy, drawn, shows
+    /// what the full one's mipmaps would have shown, and the pixels the full one has beyond that were never seen.
+    /// </summary>
+    public static float KeptShare(float largestDrawnShare)
     {
-        if (source.Width <= 0 || source.Height <= 0) return false;
-        float share = Math.Min(drawn.X / (source.Width * scale), drawn.Y / (source.Height * scale));
-        return share < MipmapBelow;
+        float kept = 1f;
+        if (largestDrawnShare <= 0) return kept;
+        while (kept > 1f / 8 && largestDrawnShare <= kept / 2) kept /= 2;
+        return kept;
     }
 }

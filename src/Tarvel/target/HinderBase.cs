@@ -23,13 +23,19 @@ public class HinderBase : Component
         SceneObject.SetActive(true);
     }
 
+    // One body for the item's whole life, made as it wakes and switched off while it rests: a burst makes no
+    // garbage, an item's first included.
+    protected override void Awake()
+    {
+        kept = SceneObject.GetComponent<Rigidbody2D>() ?? SceneObject.AddComponent<Rigidbody2D>();
+        kept.Enabled = false;
+    }
+
     public virtual void DoFly()
     {
         Transform.SetParent(null, true);
         if (appleRig == null)
         {
-            // One body for the item's whole life, switched off while it rests: a burst makes no garbage.
-            kept ??= SceneObject.GetComponent<Rigidbody2D>() ?? SceneObject.AddComponent<Rigidbody2D>();
             kept.AngularVelocity = 0f;
             kept.Enabled = true;
             appleRig = kept;
@@ -39,7 +45,7 @@ public class HinderBase : Component
         appleRig.AddTorque(Random.Range(0, 2) == 1 ? -FlyTorque : FlyTorque);
     }
 
-    private Rigidbody2D? kept;
+    private Rigidbody2D kept = null!;
 }
 
 /// <summary>An apple: a knife through it earns apples.</summary>

@@ -23,6 +23,7 @@ public sealed class HinderGrenade : HinderBase
 
     protected override void Awake()
     {
+        base.Awake();
         foreach (var look in preExplosions)
         {
             var blast = Scene.Instantiate(look).GetComponent<GrenadeBlast>();

@@ -57,6 +57,31 @@ public class PictureLoadingTests
     public void Mipmaps_are_made_only_for_a_picture_drawn_at_under_half_its_size(float w, float h, float drawnW, float drawnH, float scale, bool mipmaps) =>
         Assert.Equal(mipmaps, PictureFit.NeedsMipmaps(new RectF(0, 0, w, h), new Vector2(drawnW, drawnH), scale));
 
+    [Theory]
+    // largest share of its fitted size a picture was drawn at (0: not yet), share kept: halved while the half is
+    // still as big as drawn, down to an eighth
+    [InlineData(0f, 1f)]
+    [InlineData(1.4f, 1f)]
+    [InlineData(0.8f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.34f, 0.5f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.21f, 0.25f)]
+    [InlineData(0.126f, 0.25f)]
+    [InlineData(0.1f, 0.125f)]
+    [InlineData(0.01f, 0.125f)]
+    public void A_picture_never_drawn_big_keeps_a_smaller_copy_still_as_big_as_it_is_drawn(float largest, float kept) =>
+        Assert.Equal(kept, PictureFit.KeptShare(largest));
+
+    [Theory]
+    // region size, drawn size in window pixels, load scale: the share of the loaded pixels shown
+    [InlineData(160, 520, 54, 176, 1f, 54f / 160f)]
+    [InlineData(600, 600, 125, 125, 0.75f, 125f / 450f)]
+    [InlineData(200, 100, 200, 25, 1f, 0.25f)]
+    [InlineData(0, 100, 20, 20, 1f, 0f)]
+    public void The_share_shown_is_that_of_the_side_drawn_smaller(float w, float h, float drawnW, float drawnH, float scale, float share) =>
+        Assert.Equal(share, PictureFit.DrawnShare(new RectF(0, 0, w, h), new Vector2(drawnW, drawnH), scale), 4);
+
     private sealed class Recorder : IRenderer
     {
         public readonly List<(string Name, bool BeforeNextFrame)> Prefetched = new();

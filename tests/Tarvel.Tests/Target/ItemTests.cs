@@ -143,8 +143,12 @@ public class ItemTests
         using var f = new PlayFieldFixture();
         f.ClassicStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5", stage);
         f.GM.nBossID = bossid;
+        var holder = f.Target.transCrack;
+        var madeAhead = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
         f.Throw();
         Assert.Equal(marks, f.Target.lstExplosion!.Count);
+        // The mark is one made with the tables, not a new one.
+        Assert.All(f.Target.lstExplosion, mark => Assert.Contains(mark.Transform, madeAhead));
     }
 
     [Theory]
@@ -231,12 +235,17 @@ public class ItemTests
     {
         using var f = new PlayFieldFixture();
         f.TestStage($"*c,100;Hc,{PlayField.KindApple},2;Hc,{PlayField.KindCoin},{Bottom};cc,5");
+        // Each item has its body from the start, switched off while it rests, so its first flight makes none.
+        var resting = f.GM.clsHinderLib.lstHinder.Select(h => h.SceneObject.GetComponent<Rigidbody2D>()).ToList();
+        Assert.All(resting, body => Assert.False(Assert.IsType<Rigidbody2D>(body).Enabled));
         f.Throw();
         f.Target.PlayExplode();
         var flying = f.GM.clsHinderLib.lstHinder.Where(h => h.SceneObject.ActiveSelf).ToList();
         Assert.Single(flying);
         var rig = flying[0].appleRig;
         Assert.NotNull(rig);
+        Assert.Contains(rig, resting);
+        Assert.True(rig.Enabled);
         var at = flying[0].Transform.Position;
         f.Game.Run(30);
         Assert.NotEqual(at, flying[0].Transform.Position);

@@ -9,13 +9,18 @@ namespace Tarvel.Engine;
 
 /// <summary>
 /// The GPU copies of the pictures. A worker decodes the files: PNG to pixels, shrunk to what the window shows of the
-/// virtual screen, with mipmaps only for a picture drawn at under half its size. The frame thread only uploads. The
+/// virtual screen and, once a picture has shown a while, to the largest size it is drawn at, with mipmaps only for a
+/// picture drawn at under half its size. The frame thread only uploads. The
 /// first frame shows only what was prefetched for it; later a frame waits for a picture nobody prefetched. One not
 /// drawn for a while is released, so the screens and themes left behind give their memory back.
 /// </summary>
 internal sealed unsafe class RaylibTextures : IDisposable
 {
     private static readonly TimeSpan ReleaseAfter = TimeSpan.FromSeconds(10);
+
+    /// <summary>A copy bigger than it is drawn goes down to a smaller one only once it has shown this long: a
+    /// picture that pops in grows to its size first.</summary>
+    private static readonly TimeSpan SettleBeforeSmaller = TimeSpan.FromSeconds(2);
 
     private sealed class Entry(Texture owner)
     {
@@ -27,6 +32,12 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
         public bool Queued, Failed;
         public long LastDrawn;
+
+        /// <summary>The largest share of its fitted size it was drawn at, over all its copies.</summary>
+        public float LargestShare;
+
+        /// <summary>When the GPU copy was first drawn; 0 until then.</summary>
+        public long DrawnSince;
 
         /// <summary>The share of its pixels the GPU copy was loaded at.</summary>
         public float LoadedScale;
@@ -123,7 +134,20 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (EntryOf(texture) is not { } e) { failed = true; return null; }
         e.LastDrawn = frameStart;
         if (e.Failed) { failed = true; return null; }
-        if (!e.WantMipmaps && PictureFit.NeedsMipmaps(source, drawnSize, ScaleOf(texture)))
+        float share = PictureFit.DrawnShare(source, drawnSize, ScaleOf(texture));
+        if (share > e.LargestShare) e.LargestShare = share;
+        if (e.Gpu.Id != 0 && !e.Queued)
+        {
+            if (e.DrawnSince == 0) e.DrawnSince = frameStart;
+            float wanted = WantedScale(e);
+            // Drawn bigger than ever: a sharper copy, the old one drawn until it is there. Bigger than it is ever
+            // drawn, and settled: a smaller one.
+            if (PictureFit.NeedsSharperCopy(e.LoadedScale, wanted)
+                || PictureFit.NeedsSharperCopy(wanted, e.LoadedScale) && Stopwatch.GetElapsedTime(e.DrawnSince, frameStart) >= SettleBeforeSmaller)
+                Request(e, urgent: false);
+        }
+        // Judged on the copy drawn now: a smaller copy of a picture that wanted mipmaps keeps them.
+        if (!e.WantMipmaps && PictureFit.NeedsMipmaps(source, drawnSize, e.Gpu.Id != 0 ? e.LoadedScale : WantedScale(e)))
         {
             e.WantMipmaps = true;
             // A picture on the GPU keeps being drawn without mipmaps until the copy with them is ready.
@@ -150,7 +174,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         windowScale = scale;
         if (!grew) return;
         foreach (var e in resident)
-            if (!e.Queued && PictureFit.NeedsSharperCopy(e.LoadedScale, ScaleOf(e.Owner))) Request(e, urgent: false);
+            if (!e.Queued && PictureFit.NeedsSharperCopy(e.LoadedScale, WantedScale(e))) Request(e, urgent: false);
     }
 
     private static Entry? EntryOf(Texture texture)
@@ -164,12 +188,15 @@ internal sealed unsafe class RaylibTextures : IDisposable
 
     private float ScaleOf(Texture t) => PictureFit.Scale(t.Width, t.Height, screen, windowScale);
 
+    /// <summary>The scale to load a picture at: fitted to the window, and no bigger than it has been drawn.</summary>
+    private float WantedScale(Entry e) => ScaleOf(e.Owner) * PictureFit.KeptShare(e.LargestShare);
+
     private void Request(Entry e, bool urgent)
     {
         e.Queued = true;
         e.Done.Reset();
         e.LoadMipmaps = e.WantMipmaps;
-        e.LoadScale = ScaleOf(e.Owner);
+        e.LoadScale = WantedScale(e);
         // One job per picture, made once: a picture loaded again after its release makes no garbage.
         worker.Post(e.DecodeJob ??= () => Decode(e), urgent);
     }
@@ -245,9 +272,10 @@ internal sealed unsafe class RaylibTextures : IDisposable
         if (e.Gpu.Id != 0) RL.UnloadTexture(e.Gpu);
         else resident.Add(e);
         e.Gpu = tex;
+        e.DrawnSince = 0;
         e.LoadedScale = e.DecodedScale;
         // Drawn small while this copy was decoding without mipmaps, or the window grew: a better copy follows.
-        if ((e.WantMipmaps && !e.DecodedMipmapped) || PictureFit.NeedsSharperCopy(e.LoadedScale, ScaleOf(e.Owner))) Request(e, urgent: false);
+        if ((e.WantMipmaps && !e.DecodedMipmapped) || PictureFit.NeedsSharperCopy(e.LoadedScale, WantedScale(e))) Request(e, urgent: false);
         return bytes;
     }
 
