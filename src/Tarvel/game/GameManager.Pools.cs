@@ -1,31 +1,34 @@
 namespace Tarvel;
 
-// What a stage has out at most, made when the tables load, so that no stage makes any of it in play.
+// What play has out at most, made before the first game, so that no stage makes any of it.
 public sealed partial class GameManager
 {
-    /// <summary>The rim items, knife effects, knives and the target's marks a stage has out at most.</summary>
-    private void ReserveStagePools()
+    /// <summary>The most rim items of each kind a stage has out, made when the tables load.</summary>
+    private int[] mostItems = [];
+
+    /// <summary>The knife effects, knives, the target's marks, score pop-ups and sound voices play has out at most.</summary>
+    private void ReservePlayPools()
     {
-        var items = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count);
-        clsHinderLib.Reserve(items);
-        clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(MostOf(items, PlayField.KindTimeScale)));
+        ReserveVoices();
+        if (clsCircleSpin == null || clsKnifeLib == null) return;
+        clsFXManager?.ReserveKnifeFX(FXManager.MostEffects(MostOf(mostItems, PlayField.KindTimeScale)));
         var (laid, land) = clsDBTabs.MostKnives(clsCircleSpin.RandomPosNum);
         ReserveKnives(laid, land);
         // A log takes a crack for each knife that lands, a scorch mark for each grenade that goes off; each knife that
         // lands sends a score pop-up flying.
-        clsCircleSpin.ReserveMarks(land, MostOf(items, PlayField.KindGrenade));
+        clsCircleSpin.ReserveMarks(land, MostOf(mostItems, PlayField.KindGrenade));
         if (HasScreens) clsUIGame.ReserveScores(land);
         // Every knife may move at once, loose at the top of the scene, each with its blade's or its handle's collider,
         // and every item with its own and a grenade's blast.
-        int knives = mostLaidOut + mostThrown, grenades = MostOf(items, PlayField.KindGrenade);
-        Scene.Physics.MakeRoom(knives, knives + items.Sum() + grenades);
+        int knives = mostLaidOut + mostThrown, grenades = MostOf(mostItems, PlayField.KindGrenade);
+        Scene.Physics.MakeRoom(knives, knives + mostItems.Sum() + grenades);
         Scene.MakeRoomForRoots(knives);
     }
 
     private static int MostOf(int[] items, int kind) => kind < items.Length ? items[kind] : 0;
 
     // Knives out at once in a stage: its laid-out ones (knife 0), and the thrown ones: as many as it gives to land and
-    // one lost on a stuck knife for each heart; set when the tables load.
+    // one lost on a stuck knife for each heart; set before the first game.
     private int mostLaidOut, mostThrown;
 
     /// <summary>Makes the knives a stage has out at most: knife 0 for those laid out, and of the knife in hand.</summary>
@@ -33,6 +36,7 @@ public sealed partial class GameManager
     {
         (mostLaidOut, mostThrown) = (laid, land + GameState.MostHearts(nPlayerMaxHeart));
         clsKnifeLib.Reserve(0, mostLaidOut + mostThrown);
+        ReserveThrownKnives(Record.nCurKnifeID);
         // The stage's list, the target's holder and a landing knife's neighbours hold them all without growing.
         knifes.EnsureCapacity(mostLaidOut + mostThrown);
         neighbours.EnsureCapacity(laid + land);

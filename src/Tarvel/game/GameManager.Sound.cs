@@ -53,7 +53,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The sound pool's voices, made when the tables load; beyond them the oldest sound is cut, as a mixer with a voice
+    /// The sound pool's voices, made before the first game; beyond them the oldest sound is cut, as a mixer with a voice
     /// limit does. The busiest moments of play (a grenade blowing the stuck knives off) sound up to 18 clips at once,
     /// so play cuts none.
     /// </summary>

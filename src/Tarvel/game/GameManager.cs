@@ -170,8 +170,7 @@ public sealed partial class GameManager : Component
         if (done != total) return;
         // Absent in a scene of tables alone.
         clsCircleSpin?.SceneObject.GetComponent<CircleRun>()?.ReserveNodes(clsDBTabs.MostScriptStatements());
-        if (clsCircleSpin != null && clsHinderLib != null && clsKnifeLib != null) ReserveStagePools();
-        ReserveVoices();
+        if (clsCircleSpin != null && clsHinderLib != null) clsHinderLib.Reserve(mostItems = clsCircleSpin.MostItemsByKind(clsDBTabs, clsHinderLib.lstPreHinder.Count));
         clsSaveLoadManager.Load(OnDataReady);
     }
 
@@ -195,6 +194,8 @@ public sealed partial class GameManager : Component
             foreach (var bg in clsUIManager.lstGameBks.OfType<BgCommon>()) bg.PrefetchStored();
         }
         HideLogo();
+        // Made while the logo's last moment runs, which the time they take is part of.
+        ReservePlayPools();
         PlayMusic(clsSaveLoadManager.GetMusic());
         OnNetVerInitEnd(true);
         Scene.Safe(DataReady, "data ready");

@@ -161,7 +161,7 @@ public class EffectsTests
         FXManager.MostEffects(g.GM.clsCircleSpin.MostItemsByKind(g.GM.clsDBTabs, g.GM.clsHinderLib.lstPreHinder.Count)[PlayField.KindTimeScale]);
 
     [Fact]
-    public void The_knife_effects_are_made_with_the_tables_and_come_back_with_their_knife_or_when_it_hits_a_knife_or_poison()
+    public void The_knife_effects_are_made_before_the_first_game_and_come_back_with_their_knife_or_when_it_hits_a_knife_or_poison()
     {
         var (g, fx) = Game();
         using var _ = g;

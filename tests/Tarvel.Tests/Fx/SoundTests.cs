@@ -289,7 +289,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void The_voices_are_made_with_the_tables_and_spent_ones_are_used_again()
+    public void The_voices_are_made_before_the_first_game_and_spent_ones_are_used_again()
     {
         using var g = AtSilentMenu();
         var made = Players(g);

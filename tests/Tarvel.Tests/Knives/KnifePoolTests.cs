@@ -128,7 +128,7 @@ public class KnifePoolTests
         f.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<Knife>(true)).ToList();
 
     [Fact]
-    public void The_knives_are_made_with_the_tables_and_no_stage_of_the_shipped_tables_makes_one()
+    public void The_knives_are_made_before_the_first_game_and_no_stage_of_the_shipped_tables_makes_one()
     {
         using var f = new PlayFieldFixture();
         var (laid, land) = f.GM.clsDBTabs.MostKnives(f.Target.RandomPosNum);

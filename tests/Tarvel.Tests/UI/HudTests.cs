@@ -281,7 +281,7 @@ public class HudTests
         Assert.Equal(Vector3.Zero, pop.Transform.LocalScale);
     }
 
-    /// <summary>The pop-ups on show; the others wait switched off, made with the tables.</summary>
+    /// <summary>The pop-ups on show; the others wait switched off, made before the first game.</summary>
     private static List<Transform> Flying(Transform spawner) => spawner.Children.Where(c => c.SceneObject.ActiveSelf).ToList();
 
     [Fact]
