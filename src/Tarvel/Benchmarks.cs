@@ -91,24 +91,37 @@ public static class Benchmarks
     }
 
     /// <summary>
-    /// Runs frames in chunks until five chunks in a row compiled no new method (or the cap is reached); the frames run.
+    /// Tells when the JIT has settled: five chunks of frames in a row compiled no new method, or the cap is reached.
     /// One quiet chunk is not enough: a game's first continue or loss screen may come after it and compile its code
     /// in a measured frame (3–4 ms).
     /// </summary>
-    private static int WarmUp(Action<int> runFrames, int chunk = 1000, int cap = 60_000)
+    private sealed class JitSettle(int chunk, int cap)
     {
-        const int QuietChunks = 5;
-        int run = 0, quiet = 0;
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-        while (run < cap && quiet < QuietChunks)
+        private const int QuietChunks = 5;
+        private long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        private int quiet;
+
+        public int Frames { get; private set; }
+
+        /// <summary>Counts frames run; true once settled (looked at only at the end of a chunk).</summary>
+        public bool Ran(int frames = 1)
         {
-            runFrames(chunk);
-            run += chunk;
+            int before = Frames;
+            Frames += frames;
+            if (Frames / chunk == before / chunk) return false;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
             quiet = now == compiled ? quiet + 1 : 0;
             compiled = now;
+            return quiet >= QuietChunks || Frames >= cap;
         }
-        return run;
+    }
+
+    private static int WarmUp(Action<int> runFrames, int chunk = 1000, int cap = 60_000)
+    {
+        var settle = new JitSettle(chunk, cap);
+        do runFrames(chunk);
+        while (!settle.Ran(chunk));
+        return settle.Frames;
     }
 
     /// <summary>300 sprites and 60 bodies falling through triggers, on the headless backend.</summary>
@@ -244,10 +257,23 @@ public static class Benchmarks
             var host = new GameHost(scene);
             GameScene.Build(scene, host, CommandLine.Parse(["--autoplay"]));
             // A drawn frame costs far more than a headless one: a window warms up in shorter chunks.
-            int warm = window ? WarmUp(n => host.Run(n), chunk: 300, cap: 6000) : WarmUp(n => host.Run(n));
+            var settle = window ? new JitSettle(300, 6000) : new JitSettle(1000, 60_000);
             var timer = new FrameTimer(frames);
-            host.FrameStarting += _ => timer.Mark();
-            host.Run(frames + 1);
+            // Warm-up and measurement are one run of the loop: a run ends with a focus loss and a quit notice (a save),
+            // which is not play.
+            bool settled = false;
+            host.FrameStarting += _ =>
+            {
+                if (!settled)
+                {
+                    settled = settle.Ran();
+                    if (!settled) return;
+                }
+                timer.Mark();
+                if (timer.Full) host.Quit();
+            };
+            host.Run();
+            int warm = settle.Frames;
             GameManager.Inst?.clsSaveLoadManager.FinishWrites();
             Directory.Delete(dir, true);
             return timer.Result(warm);
