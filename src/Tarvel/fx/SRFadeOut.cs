@@ -19,8 +19,11 @@ public sealed class SRFadeOut : Component
     private System.Numerics.Quaternion firstTurn;
     private Color firstColor, fadeFrom;
     private float fadeElapsed;
-    private FrameSteps? fading;
-    private Action? startFade;
+    // Made with the sprite, so one made before it is first needed makes no garbage then.
+    private readonly FrameSteps fading;
+    private readonly Action startFade;
+
+    public SRFadeOut() => (fading, startFade) = (new FrameSteps(Fade), StartFade);
 
     public void InitMe()
     {
@@ -38,14 +41,14 @@ public sealed class SRFadeOut : Component
         }
         cFadeColor = cFadeColor.WithAlpha(0f);
         Transform.Rotate(System.Numerics.Vector3.UnitZ, Random.Range(0f, 360f));
-        if (bDelay) Invoke(startFade ??= StartFade, fDelay);
+        if (bDelay) Invoke(startFade, fDelay);
         else StartFade();
     }
 
     private void StartFade()
     {
         (fadeFrom, fadeElapsed) = (comSR?.Color ?? Color.White, 0f);
-        RunRoutine(fading ??= new FrameSteps(Fade));
+        RunRoutine(fading);
     }
 
     private bool Fade()

@@ -6,7 +6,7 @@ public sealed partial class GameManager
     /// <summary>The most rim items of each kind a stage has out, made when the tables load.</summary>
     private int[] mostItems = [];
 
-    /// <summary>The knife effects, knives, the target's marks, score pop-ups and sound voices play has out at most.</summary>
+    /// <summary>The knife effects, knives, the target's marks, score pop-ups, a boss's volley and the sound voices play has out at most.</summary>
     private void ReservePlayPools()
     {
         ReserveVoices();
@@ -18,6 +18,7 @@ public sealed partial class GameManager
         // lands sends a score pop-up flying.
         clsCircleSpin.ReserveMarks(land, MostOf(mostItems, PlayField.KindGrenade));
         if (HasScreens) clsUIGame.ReserveScores(land);
+        clsEmitKnives?.Reserve();
         // Every knife may move at once, loose at the top of the scene, each with its blade's or its handle's collider,
         // and every item with its own and a grenade's blast.
         int knives = mostLaidOut + mostThrown, grenades = MostOf(mostItems, PlayField.KindGrenade);

@@ -85,6 +85,22 @@ public sealed class EmitKnives : Component
     private readonly Stack<KnifeFly> idleFlies = new();
     private readonly Stack<SRFadeOut> idleCracks = new();
 
+    /// <summary>Makes the knives of a volley and a crack for each, switched off, so no volley makes any.</summary>
+    public void Reserve()
+    {
+        var source = comSource ?? Transform;
+        for (int i = idleFlies.Count; preKnife != null && i < nKnifeNum && MakeFly(source) is { } fly; i++)
+        {
+            fly.SceneObject.SetActive(false);
+            idleFlies.Push(fly);
+        }
+        for (int i = idleCracks.Count; preCrack != null && i < nKnifeNum && MakeCrack() is { } crack; i++)
+        {
+            crack.SceneObject.SetActive(false);
+            idleCracks.Push(crack);
+        }
+    }
+
     private KnifeFly? TakeFly(Transform source)
     {
         if (idleFlies.TryPop(out var fly))
@@ -94,7 +110,12 @@ public sealed class EmitKnives : Component
             fly.SceneObject.SetActive(true);
             return fly;
         }
-        fly = Scene.Instantiate(preKnife!, source).GetComponent<KnifeFly>();
+        return MakeFly(source);
+    }
+
+    private KnifeFly? MakeFly(Transform source)
+    {
+        var fly = Scene.Instantiate(preKnife!, source).GetComponent<KnifeFly>();
         if (fly != null) fly.Idle = idleFlies;
         return fly;
     }
@@ -107,7 +128,12 @@ public sealed class EmitKnives : Component
             crack.SceneObject.SetActive(true);
             return crack;
         }
-        crack = Scene.Instantiate(preCrack!, comCracks).GetComponent<SRFadeOut>();
+        return MakeCrack();
+    }
+
+    private SRFadeOut? MakeCrack()
+    {
+        var crack = Scene.Instantiate(preCrack!, comCracks).GetComponent<SRFadeOut>();
         if (crack != null) crack.Idle = idleCracks;
         return crack;
     }

@@ -6,10 +6,17 @@ namespace Tarvel;
 /// <summary>One knife of the volley before a boss: it flies at the screen, cracks the glass and fades away.</summary>
 public sealed class KnifeFly : Component
 {
-    // Kept delegates for the delayed calls: a method group makes a new delegate at every use.
-    private Action? delMe;
-    private Action? spawn;
-    private Action? fadeOut;
+    // Kept delegates for the delayed calls: a method group makes a new delegate at every use. Made with the knife, so a
+    // knife made before the first volley makes none in it.
+    private readonly Action delMe, spawn, fadeOut;
+    private readonly Action<Vector3> onCollision;
+    private readonly Action<Color> onFade;
+
+    public KnifeFly()
+    {
+        (delMe, spawn, fadeOut, onCollision) = (DelMe, Spawn, FadeOut, OnCollision);
+        onFade = c => mat!.SetColor("_Color", c);
+    }
 
     /// <summary>Where the eye sits for the knife's perspective: nearer the eye, the bigger it looks.</summary>
     public float fEyeZ = -12f;
@@ -26,8 +33,6 @@ public sealed class KnifeFly : Component
     private bool prepared;
     private Color shownTint;
     private Material? mat;
-    private Action<Vector3>? onCollision;
-    private Action<Color>? onFade;
 
     public void InitMe(Vector3 fpos, float fr, Vector3 tpos, float tr, float force, float lifetime, EmitKnives ek)
     {
@@ -41,8 +46,6 @@ public sealed class KnifeFly : Component
             baseScale = Transform.LocalScale.X;
             mat = comMR?.Material;
             shownTint = mat?.Tint ?? Color.White;
-            onCollision = OnCollision;
-            onFade = c => mat!.SetColor("_Color", c);
         }
         else
         {
@@ -51,13 +54,13 @@ public sealed class KnifeFly : Component
             comRig?.Ready();
         }
         Transform.Position = fpos + Random.InsideUnitSphere() * fr;
-        Invoke(delMe ??= DelMe, lifetime);
+        Invoke(delMe, lifetime);
         var aim = tpos + new Vector3(Random.InsideUnitDisc() * tr, 0f);
         LookAt(aim);
         var d = aim - Transform.Position;
         v3Force = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) * force : Vector3.Zero;
         if (comRig != null) comRig.Collided = onCollision;
-        Invoke(spawn ??= Spawn, Random.Range(0f, 0.2f));
+        Invoke(spawn, Random.Range(0f, 0.2f));
         Look();
     }
 
@@ -76,7 +79,7 @@ public sealed class KnifeFly : Component
         if (comRig != null) comRig.IsKinematic = true;
         clsEmitKnives?.CreatCrack(point);
         GameManager.Inst?.PlaySndGlassCrack();
-        Invoke(fadeOut ??= FadeOut, 0.5f);
+        Invoke(fadeOut, 0.5f);
     }
 
     private void FadeOut()
@@ -87,7 +90,7 @@ public sealed class KnifeFly : Component
             return;
         }
         var from = mat.Tint;
-        Scene.Tweens.Value(SceneObject, from, from.WithAlpha(0f), 1f, onFade!).OnComplete(delMe ??= DelMe);
+        Scene.Tweens.Value(SceneObject, from, from.WithAlpha(0f), 1f, onFade).OnComplete(delMe);
     }
 
     private void DelMe()

@@ -55,6 +55,23 @@ public class VolleyTests
     private static int Shown(Tarvel.Engine.Transform t) => t.Children.Count(c => c.SceneObject.ActiveSelf);
 
     [Fact]
+    public void The_first_volley_flies_knives_and_cracks_made_before_the_first_game()
+    {
+        using var f = new PlayFieldFixture();
+        var emit = f.GM.clsEmitKnives;
+        var knives = emit.comSource!.Children.ToHashSet();
+        var cracks = emit.comCracks!.Children.ToHashSet();
+        Assert.Equal((emit.nKnifeNum, 0), (knives.Count, Shown(emit.comSource)));
+        Assert.Equal((emit.nKnifeNum, 0), (cracks.Count, Shown(emit.comCracks)));
+        emit.Emit(null);
+        Assert.Equal(emit.nKnifeNum, Shown(emit.comSource));
+        f.Game.RunSeconds(4f);
+        Assert.True(f.Game.EventsNamed("sound").Any(e => Equals(e["clip"], nameof(GameManager.sndGlassCrack))), "nothing cracked");
+        Assert.Equal(knives, emit.comSource.Children.ToHashSet());
+        Assert.Equal(cracks, emit.comCracks.Children.ToHashSet());
+    }
+
+    [Fact]
     public void The_next_volley_flies_the_same_knives_again_each_as_a_new_one()
     {
         using var f = new PlayFieldFixture();
