@@ -23,6 +23,13 @@ public sealed class Coin3D : Component
     private float spin;
     private Action? flyToCounter, arrived;
 
+    // Made as the coin is, so that its first flight in play makes no garbage.
+    protected override void Awake()
+    {
+        flyToCounter = FlyToCounter;
+        arrived = Arrived;
+    }
+
     public void InitMe(Vector3 fpos, Vector3 tpos)
     {
         spin = 0f;

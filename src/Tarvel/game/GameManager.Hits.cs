@@ -228,17 +228,40 @@ public sealed partial class GameManager
     // Landed coins wait here by template to fly again, so an item makes no garbage.
     private readonly Dictionary<Template, Stack<Coin3D>> idleCoins = new();
 
-    private Coin3D? TakeCoin(Template template)
+    private Stack<Coin3D> IdleCoins(Template template)
     {
         if (!idleCoins.TryGetValue(template, out var idle)) idleCoins[template] = idle = new Stack<Coin3D>();
+        return idle;
+    }
+
+    private Coin3D? TakeCoin(Template template)
+    {
+        var idle = IdleCoins(template);
         if (idle.TryPop(out var coin))
         {
             coin.Transform.SetAsLastSibling();
             coin.SceneObject.SetActive(true);
             return coin;
         }
-        coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();
+        return NewCoin(template, idle);
+    }
+
+    private Coin3D? NewCoin(Template template, Stack<Coin3D> idle)
+    {
+        var coin = Scene.Instantiate(template, transCoins).GetComponent<Coin3D>();
         if (coin != null) coin.Idle = idle;
         return coin;
+    }
+
+    /// <summary>Makes idle coins of a template up to a count: the most items paying with it that a stage has out.</summary>
+    private void ReserveCoins(Template? template, int count)
+    {
+        if (template == null) return;
+        var idle = IdleCoins(template);
+        while (idle.Count < count && NewCoin(template, idle) is { } coin)
+        {
+            coin.SceneObject.SetActive(false);
+            idle.Push(coin);
+        }
     }
 }

@@ -6,7 +6,7 @@ public sealed partial class GameManager
     /// <summary>The most rim items of each kind a stage has out, made when the tables load.</summary>
     private int[] mostItems = [];
 
-    /// <summary>The knife effects, knives, the target's marks, score pop-ups, a boss's volley and the sound voices play has out at most.</summary>
+    /// <summary>The knife effects, knives, the target's marks, score pop-ups, flying coins, a boss's volley and the sound voices play has out at most.</summary>
     private void ReservePlayPools()
     {
         ReserveVoices();
@@ -18,6 +18,9 @@ public sealed partial class GameManager
         // lands sends a score pop-up flying.
         clsCircleSpin.ReserveMarks(land, MostOf(mostItems, PlayField.KindGrenade));
         if (HasScreens) clsUIGame.ReserveScores(land);
+        // Each apple or coin hit sends a coin flying to the counter; a stage's have all landed before the next.
+        ReserveCoins(preCoin3D, MostOf(mostItems, PlayField.KindApple));
+        ReserveCoins(preCoin3D_1, MostOf(mostItems, PlayField.KindCoin));
         clsEmitKnives?.Reserve();
         // Every knife may move at once, loose at the top of the scene, each with its blade's or its handle's collider,
         // and every item with its own and a grenade's blast.

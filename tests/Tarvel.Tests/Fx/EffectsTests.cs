@@ -145,12 +145,33 @@ public class EffectsTests
         if (!coinTemplate) g.GM.preCoin3D_1 = null;
         g.GM.KnifeOnCoin_1(new Vector3(0, -1.4f, -1f));
         Assert.Equal(10 + GameManager.CoinItemValue, g.Record.nApple);
-        var coin = g.Scene.FindComponent<Coin3D>();
+        // Coins wait idle from the start: the one that flies is the one switched on.
+        var coin = g.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<Coin3D>(true)).FirstOrDefault(c => c.SceneObject.ActiveSelf);
         Assert.Equal(coinTemplate, coin != null);
         g.RunSeconds(3f);
         // Landed, it waits switched off to fly for a later item.
         Assert.False(coin?.SceneObject.ActiveSelf ?? false);
         Assert.Equal(coinTemplate ? 10 + GameManager.CoinItemValue : 10, g.GM.clsTxtTomato.fDesiredNumber);
+    }
+
+    [Fact]
+    public void The_coins_a_stage_sends_flying_at_most_are_made_before_the_first_game_and_land_back_idle()
+    {
+        using var g = new GameFixture().Start();
+        var most = g.GM.clsCircleSpin.MostItemsByKind(g.GM.clsDBTabs, g.GM.clsHinderLib.lstPreHinder.Count);
+        List<Coin3D> Coins() => g.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<Coin3D>(true)).ToList();
+        var made = Coins();
+        Assert.Equal(most[PlayField.KindApple] + most[PlayField.KindCoin], made.Count);
+        Assert.All(made, c => Assert.False(c.SceneObject.ActiveSelf));
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < most[PlayField.KindApple]; i++) g.GM.KnifeOnApple(Vector3.Zero);
+            for (int i = 0; i < most[PlayField.KindCoin]; i++) g.GM.KnifeOnCoin_1(Vector3.Zero);
+            Assert.All(made, c => Assert.True(c.SceneObject.ActiveSelf));
+            g.RunSeconds(3f);
+            Assert.All(made, c => Assert.False(c.SceneObject.ActiveSelf));
+        }
+        Assert.Equal(made.ToHashSet(), Coins().ToHashSet());
     }
 
     private static List<KnifeFX> Effects(GameFixture g) =>
