@@ -78,10 +78,8 @@ public sealed partial class DBTabs
     /// </summary>
     public int MostScriptStatements()
     {
-        int most = Math.Max(Statements(FirstStage6Clockwise), Statements(FirstStage6Anticlockwise));
-        foreach (var b in lstBossDatas) most = Math.Max(most, Statements(b.lv_script));
-        foreach (var scripts in dicStageRotates.Values)
-            foreach (var s in scripts) most = Math.Max(most, Statements(s));
+        int most = 0;
+        foreach (var s in WholeScripts()) most = Math.Max(most, Statements(s));
         int rotation = 0, layout = 0;
         foreach (var rotates in dicCircleRotates.Values)
             foreach (var r in rotates) rotation = Math.Max(rotation, Statements(r.rotate_script));
@@ -91,6 +89,16 @@ public sealed partial class DBTabs
     }
 
     private static int Statements(string script) => script.AsSpan().Count(';') + 1;
+
+    /// <summary>The scripts a stage or a boss runs as they stand; a composed stage's come from rotations and layouts.</summary>
+    private IEnumerable<string> WholeScripts()
+    {
+        yield return FirstStage6Clockwise;
+        yield return FirstStage6Anticlockwise;
+        foreach (var b in lstBossDatas) yield return b.lv_script;
+        foreach (var scripts in dicStageRotates.Values)
+            foreach (var s in scripts) yield return s;
+    }
 
     /// <summary>
     /// The most rim items of each kind (by kind index, kinds 0 … kinds − 1) one script places: a hand-made or a boss's
@@ -106,10 +114,7 @@ public sealed partial class DBTabs
             CountItems(script, one);
             for (int k = 0; k < kinds; k++) most[k] = Math.Max(most[k], Math.Min(one[k], positions));
         }
-        Take(FirstStage6Clockwise);
-        foreach (var b in lstBossDatas) Take(b.lv_script);
-        foreach (var scripts in dicStageRotates.Values)
-            foreach (var s in scripts) Take(s);
+        foreach (var s in WholeScripts()) Take(s);
         foreach (var layouts in dicCircleObjs.Values)
             foreach (var o in layouts) Take(o.obj_script);
         return most;
@@ -149,10 +154,7 @@ public sealed partial class DBTabs
             laid = Math.Max(laid, Math.Min(l, positions));
             land = Math.Max(land, Math.Min(t, CircleRun.MaxKnives));
         }
-        Take(FirstStage6Clockwise);
-        foreach (var b in lstBossDatas) Take(b.lv_script);
-        foreach (var scripts in dicStageRotates.Values)
-            foreach (var s in scripts) Take(s);
+        foreach (var s in WholeScripts()) Take(s);
         foreach (var layouts in dicCircleObjs.Values)
             foreach (var o in layouts)
             {
