@@ -56,11 +56,9 @@ public sealed class LocalLeaderboards
     private bool Save()
     {
         if (!Path.IsPathRooted(Folder)) return false;
-        var doc = new Dictionary<string, List<StoredEntry>>();
-        foreach (var (name, list) in boards) doc[name] = list.ConvertAll(e => new StoredEntry(e.Score, SaveDate.ToText(e.When)));
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(doc));
+            AtomicFile.WriteAllText(FilePath, LeaderboardsFile.Write(boards));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -75,15 +73,15 @@ public sealed class LocalLeaderboards
         if (!Path.IsPathRooted(Folder) || !File.Exists(FilePath)) return;
         try
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, List<StoredEntry>>>(File.ReadAllText(FilePath));
+            var doc = LeaderboardsFile.Read(File.ReadAllText(FilePath));
             if (doc == null) return;
             foreach (var board in Boards)
             {
                 if (!doc.TryGetValue(board, out var stored) || stored == null) continue;
                 var list = new List<LeaderboardEntry>();
                 foreach (var s in stored)
-                    if (s != null && s.score > 0 && SaveDate.TryParse(s.when, out var when) && !list.Exists(e => e.Score == s.score))
-                        list.Add(new LeaderboardEntry(s.score, when));
+                    if (s != null && s.Score > 0 && SaveDate.TryParse(s.When, out var when) && !list.Exists(e => e.Score == s.Score))
+                        list.Add(new LeaderboardEntry(s.Score, when));
                 list.Sort(static (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.When.CompareTo(b.When));
                 if (list.Count > Kept) list.RemoveRange(Kept, list.Count - Kept);
                 boards[board] = list;
@@ -94,6 +92,4 @@ public sealed class LocalLeaderboards
             Log.Info("leaderboards unreadable, starting empty: " + e.Message);
         }
     }
-
-    private sealed record StoredEntry(long score, string when);
 }
