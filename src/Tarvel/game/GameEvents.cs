@@ -47,22 +47,37 @@ public static class GameEvents
         if (Out == null) return;
         var sb = new StringBuilder(64);
         sb.Append("{\"f\":").Append((Scene.Current?.Time.FrameCount ?? 0).ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"ev\":").Append(JsonSerializer.Serialize(ev));
+        sb.Append(",\"ev\":");
+        Quoted(sb, ev);
         foreach (var (k, v) in fields)
         {
-            sb.Append(',').Append(JsonSerializer.Serialize(k)).Append(':');
-            sb.Append(v switch
-            {
-                null => "null",
-                bool b => b ? "true" : "false",
-                int or long or short or byte => Convert.ToString(v, CultureInfo.InvariantCulture),
-                float f => f.ToString("R", CultureInfo.InvariantCulture),
-                double d => d.ToString("R", CultureInfo.InvariantCulture),
-                _ => JsonSerializer.Serialize(v.ToString()),
-            });
+            sb.Append(',');
+            Quoted(sb, k);
+            sb.Append(':');
+            Value(sb, v);
         }
         sb.Append('}');
         Out.WriteLine(sb.ToString());
+    }
+
+    private static void Value(StringBuilder sb, object? v)
+    {
+        switch (v)
+        {
+            case null: sb.Append("null"); break;
+            case bool b: sb.Append(b ? "true" : "false"); break;
+            case int or long or short or byte: sb.Append(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
+            case float f: sb.Append(f.ToString("R", CultureInfo.InvariantCulture)); break;
+            case double d: sb.Append(d.ToString("R", CultureInfo.InvariantCulture)); break;
+            default: Quoted(sb, v.ToString()); break;
+        }
+    }
+
+    /// <summary>A JSON string, escaped as the platform's writer escapes it; null for no text.</summary>
+    private static void Quoted(StringBuilder sb, string? text)
+    {
+        if (text == null) sb.Append("null");
+        else sb.Append('"').Append(JsonEncodedText.Encode(text).Value).Append('"');
     }
 
     /// <summary>Drops every listener (between tests).</summary>
