@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Tarvel.Engine;
@@ -13,9 +14,10 @@ internal enum Hooks
 /// Base of every component. Hooks: Awake (creation, once, when first active), OnEnable/OnDisable, Start (before
 /// the first frame hook), Update, LateUpdate, FixedUpdate, OnTriggerEnter2D, OnApplicationFocus/Pause, OnDestroy.
 /// </summary>
+// Which hooks a class overrides is read from its methods, so a trimmed build keeps the methods of every component.
+[DynamicallyAccessedMembers(HookTable.Methods)]
 public abstract class Component
 {
-    private static readonly Dictionary<Type, Hooks> hookCache = new();
     private bool enabled = true;
     private bool awoken;
     private bool live;
@@ -120,7 +122,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
-        hooks = HooksOf(GetType());
+        hooks = HookTable.Of(GetType());
     }
 
     internal void BecameActive()
@@ -178,28 +180,37 @@ public abstract class Component
     internal void RunLateUpdate() => LateUpdate();
     internal void RunFixedUpdate() => FixedUpdate();
 
-    private static Hooks HooksOf(Type t)
+    /// <summary>The hooks each class of component overrides, read once per class.</summary>
+    private static class HookTable
     {
-        lock (hookCache)
-        {
-            if (hookCache.TryGetValue(t, out var h)) return h;
-            h = Hooks.None;
-            if (Overrides(t, nameof(Update))) h |= Hooks.Update;
-            if (Overrides(t, nameof(LateUpdate))) h |= Hooks.LateUpdate;
-            if (Overrides(t, nameof(FixedUpdate))) h |= Hooks.FixedUpdate;
-            if (Overrides(t, nameof(OnTriggerEnter2D))) h |= Hooks.Trigger;
-            if (Overrides(t, nameof(OnApplicationFocus)) || Overrides(t, nameof(OnApplicationPause)) || Overrides(t, nameof(OnApplicationQuit)))
-                h |= Hooks.Focus;
-            if (Overrides(t, nameof(Start))) h |= Hooks.Start;
-            hookCache[t] = h;
-            return h;
-        }
-    }
+        public const DynamicallyAccessedMemberTypes Methods =
+            DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static bool Overrides(Type t, string method)
-    {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component);
+        private static readonly Dictionary<Type, Hooks> known = new();
+
+        public static Hooks Of([DynamicallyAccessedMembers(Methods)] Type t)
+        {
+            lock (known)
+            {
+                if (known.TryGetValue(t, out var h)) return h;
+                h = Hooks.None;
+                if (Overrides(t, nameof(Update))) h |= Hooks.Update;
+                if (Overrides(t, nameof(LateUpdate))) h |= Hooks.LateUpdate;
+                if (Overrides(t, nameof(FixedUpdate))) h |= Hooks.FixedUpdate;
+                if (Overrides(t, nameof(OnTriggerEnter2D))) h |= Hooks.Trigger;
+                if (Overrides(t, nameof(OnApplicationFocus)) || Overrides(t, nameof(OnApplicationPause)) || Overrides(t, nameof(OnApplicationQuit)))
+                    h |= Hooks.Focus;
+                if (Overrides(t, nameof(Start))) h |= Hooks.Start;
+                known[t] = h;
+                return h;
+            }
+        }
+
+        private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string method)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
     }
 
     public override string ToString() => $"{GetType().Name}@{SceneObject?.Name}";
