@@ -51,9 +51,10 @@ public sealed class Text : Graphic
             Value = value.ToString();
             return;
         }
-        if (value.SequenceEqual(text ?? plain.Span)) return;
-        // At least the longest number, so a count that gains digits in play grows nothing.
+        // At least the longest number, so a count that gains digits in play grows nothing; made at the first write even
+        // of what the label already shows (a counter set up at the value of its text), not at its first change.
         if (chars.Length < value.Length) chars = new char[Math.Max(Math.Max(value.Length, 2 * chars.Length), LongestNumber)];
+        if (value.SequenceEqual(text ?? plain.Span)) return;
         value.CopyTo(chars);
         text = null;
         plain = chars.AsMemory(0, value.Length);

@@ -16,8 +16,10 @@ public class TextWrapTests
         Assert.Equal(expected, text.LinesAt(new NullRenderer(), width));
     }
 
-    [Fact]
-    public void A_number_label_first_drawn_and_counting_up_to_eighteen_digits_makes_no_garbage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_number_label_first_drawn_and_counting_up_to_eighteen_digits_makes_no_garbage(bool firstShownAsText)
     {
         var scene = TestScene.Create();
         var canvas = new SceneObject(scene, "Canvas", rect: true);
@@ -28,7 +30,9 @@ public class TextWrapTests
         warm.SetNumber(1234567890);
         scene.Run(2);
         var count = Label("count");
-        count.SetNumber(1);
+        // A counter is set up at a number; its label may already show that number as text.
+        if (firstShownAsText) count.Value = "0";
+        count.SetNumber(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long n = 1;
         for (int digits = 1; digits <= 18; digits++, n *= 10)
