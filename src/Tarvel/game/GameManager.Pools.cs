@@ -12,7 +12,7 @@ public sealed partial class GameManager
     /// </summary>
     private const int ScreenTweens = 20;
 
-    /// <summary>The knife effects, knives, the target's marks, score pop-ups, flying coins, a boss's volley, the tweens and the sound voices play has out at most.</summary>
+    /// <summary>The knife effects, knives, the target's marks, score pop-ups, the HUD's icon rows, flying coins, a boss's volley, the tweens and the sound voices play has out at most.</summary>
     private void ReservePlayPools()
     {
         ReserveVoices();
@@ -24,6 +24,8 @@ public sealed partial class GameManager
         // lands sends a score pop-up flying.
         clsCircleSpin.ReserveMarks(land, MostOf(mostItems, PlayField.KindGrenade));
         if (HasScreens) clsUIGame.ReserveScores(land);
+        // The knife column shows a stage's knives to land, the heart row a game's hearts.
+        if (HasScreens) clsUIGame.ReserveRows(land, GameState.MostHearts(nPlayerMaxHeart));
         // Each apple or coin hit sends a coin flying to the counter; a stage's have all landed before the next.
         int apples = MostOf(mostItems, PlayField.KindApple), coins = MostOf(mostItems, PlayField.KindCoin);
         ReserveCoins(preCoin3D, apples);
