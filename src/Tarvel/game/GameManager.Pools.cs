@@ -39,6 +39,8 @@ public sealed partial class GameManager
         int knives = mostLaidOut + mostThrown, grenades = MostOf(mostItems, PlayField.KindGrenade);
         Scene.Physics.MakeRoom(knives, knives + mostItems.Sum() + grenades);
         Scene.MakeRoomForRoots(knives);
+        // Last: everything play switches on and off has been made.
+        Scene.MakeRoomForHooks();
     }
 
     private static int MostOf(int[] items, int kind) => kind < items.Length ? items[kind] : 0;
