@@ -93,6 +93,33 @@ public sealed class Scene
     /// <summary>Room for this many more top-level objects than now, so that objects let loose in play make no garbage.</summary>
     public void MakeRoomForRoots(int more) => roots.EnsureCapacity(roots.Count + more);
 
+    /// <summary>
+    /// Room in the frame hooks' lists for every component there is now, twice: a part switched off keeps its place in
+    /// them until the next pass, so in a frame that switches a theme off and another on both are there, and one switched
+    /// off and on again is there twice. With this, neither grows them.
+    /// </summary>
+    public void MakeRoomForHooks()
+    {
+        int update = 0, late = 0, fixedStep = 0;
+        foreach (var root in roots) CountHooks(root, ref update, ref late, ref fixedStep);
+        updates.MakeRoom(2 * update);
+        lateUpdates.MakeRoom(2 * late);
+        fixedUpdates.MakeRoom(2 * fixedStep);
+    }
+
+    private static void CountHooks(Transform t, ref int update, ref int late, ref int fixedStep)
+    {
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.hooks & Hooks.Update) != 0) update++;
+            if ((c.hooks & Hooks.LateUpdate) != 0) late++;
+            if ((c.hooks & Hooks.FixedUpdate) != 0) fixedStep++;
+        }
+        for (int i = 0; i < t.ChildCount; i++) CountHooks(t.GetChild(i), ref update, ref late, ref fixedStep);
+    }
+
     internal void AddRoot(SceneObject o) => roots.Add(o.Transform);
     internal void RemoveRoot(SceneObject o) => roots.Remove(o.Transform);
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o.Transform);
@@ -318,6 +345,8 @@ public sealed class Scene
             slot = items.Count;
             items.Add(c);
         }
+
+        public void MakeRoom(int count) => items.EnsureCapacity(count);
 
         public void Remove(Component c)
         {

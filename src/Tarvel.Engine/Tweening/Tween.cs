@@ -71,6 +71,17 @@ public sealed class TweenEngine
 
     public int Count => running.Count;
 
+    /// <summary>
+    /// Makes tweens until there are as many as the most that run at once, with room for them in the lists, so that that
+    /// many make no garbage; beyond it more are made, and nothing is dropped.
+    /// </summary>
+    public void Reserve(int most)
+    {
+        running.EnsureCapacity(most);
+        idle.EnsureCapacity(most);
+        for (int made = running.Count + idle.Count; made < most; made++) idle.Push(new Tween());
+    }
+
     public Tween Move(Transform t, Vector3 to, float duration) => Add(TweenKind.Position, t, duration, new Vector4(to, 0));
     public Tween LocalMove(Transform t, Vector3 to, float duration) => Add(TweenKind.LocalPosition, t, duration, new Vector4(to, 0));
     public Tween Scale(Transform t, Vector3 to, float duration) => Add(TweenKind.Scale, t, duration, new Vector4(to, 0));

@@ -51,9 +51,10 @@ public sealed class Text : Graphic
             Value = value.ToString();
             return;
         }
+        // Made at the first write even of what the label already shows (a counter set up at the value of its text), not
+        // at its first change.
+        MakeRoom(value.Length);
         if (value.SequenceEqual(text ?? plain.Span)) return;
-        // At least the longest number, so a count that gains digits in play grows nothing.
-        if (chars.Length < value.Length) chars = new char[Math.Max(Math.Max(value.Length, 2 * chars.Length), LongestNumber)];
         value.CopyTo(chars);
         text = null;
         plain = chars.AsMemory(0, value.Length);
@@ -63,6 +64,15 @@ public sealed class Text : Graphic
     }
 
     private const int LongestNumber = 20;
+
+    /// <summary>Makes the room for a number now, for a label first given characters in play (a reward shown at its end).</summary>
+    public void MakeRoomForNumbers() => MakeRoom(LongestNumber);
+
+    // At least the longest number, so a count that gains digits in play grows nothing.
+    private void MakeRoom(int length)
+    {
+        if (chars.Length < length) chars = new char[Math.Max(Math.Max(length, 2 * chars.Length), LongestNumber)];
+    }
 
     /// <summary>Shows a whole number, as <see cref="SetChars"/> does.</summary>
     public void SetNumber(long n)

@@ -17,6 +17,9 @@ public sealed class Coin3D : Component
     /// <summary>Turns the flat picture about its vertical axis so the coin reads as a spinning disc.</summary>
     public float fSpinSpeed = 540f;
 
+    /// <summary>Tweens a coin holds at once: its pop's and, in the frame that one ends, the flight it starts.</summary>
+    public const int TweensAtOnce = 2;
+
     /// <summary>Where the coin goes once it has landed, to fly again; without one it is destroyed.</summary>
     public Stack<Coin3D>? Idle { get; set; }
 

@@ -66,7 +66,7 @@ public sealed class FXManager : Component
         nCurIdx = nFXIdx = 0;
         objFXSnow?.SetActive(false);
         clsCircleSpin?.ResetCircleSpinSpeedRate();
-        RunRoutine(FadeInTimeScale(0.2f));
+        FadeBack();
     }
 
     /// <summary>Normal at once without fading; routines already running go on.</summary>
@@ -216,30 +216,35 @@ public sealed class FXManager : Component
         return false;
     }
 
-    private IEnumerator FadeInTimeScale(float t)
+    private const float FadeBackTime = 0.2f;
+
+    /// <summary>
+    /// The look glides back to normal. One glide at a time: an effect that ends while one runs starts it again from
+    /// the look of now, which is where a second glide would have taken over.
+    /// </summary>
+    private void FadeBack()
     {
-        TimeScaleFade? fade = null;
-        foreach (var f in timeScaleFades)
-            if (!f.Busy) { fade = f; break; }
-        if (fade == null) timeScaleFades.Add(fade = new TimeScaleFade(this));
-        fade.Arm(t);
-        return fade;
+        if (fade.Busy) fade.Arm(FadeBackTime);
+        else if (SceneObject.ActiveInHierarchy)
+        {
+            fade.Arm(FadeBackTime);
+            RunRoutine(fade);
+        }
     }
 
-    // The fades are kept and run again, so a hit that ends slow motion makes no garbage. One is busy from its start
-    // until it ends or the routines are stopped.
-    private readonly List<TimeScaleFade> timeScaleFades = new();
+    // Kept and run again, so a hit that ends slow motion makes no garbage. Busy from its start until it ends or the
+    // routines are stopped.
+    private readonly TimeScaleFade fade;
+
+    public FXManager() => fade = new TimeScaleFade(this);
 
     private void StopFading()
     {
         StopAllRoutines();
-        foreach (var f in timeScaleFades) f.Busy = false;
+        fade.Busy = false;
     }
 
-    protected override void OnDisable()
-    {
-        foreach (var f in timeScaleFades) f.Busy = false;
-    }
+    protected override void OnDisable() => fade.Busy = false;
 
     private sealed class TimeScaleFade(FXManager fx) : IEnumerator
     {

@@ -6,7 +6,13 @@ public sealed partial class GameManager
     /// <summary>The most rim items of each kind a stage has out, made when the tables load.</summary>
     private int[] mostItems = [];
 
-    /// <summary>The knife effects, knives, the target's marks, score pop-ups, flying coins, a boss's volley and the sound voices play has out at most.</summary>
+    /// <summary>
+    /// The screens' tweens at once: not bounded by the tables, so measured. Whole autoplay games of ten seeds had 10 at
+    /// most (the menu's parts going out as the game's come in); twice that.
+    /// </summary>
+    private const int ScreenTweens = 20;
+
+    /// <summary>The knife effects, knives, the target's marks, score pop-ups, the HUD's icon rows, flying coins, a boss's volley, the tweens and the sound voices play has out at most.</summary>
     private void ReservePlayPools()
     {
         ReserveVoices();
@@ -18,15 +24,23 @@ public sealed partial class GameManager
         // lands sends a score pop-up flying.
         clsCircleSpin.ReserveMarks(land, MostOf(mostItems, PlayField.KindGrenade));
         if (HasScreens) clsUIGame.ReserveScores(land);
+        // The knife column shows a stage's knives to land, the heart row a game's hearts.
+        if (HasScreens) clsUIGame.ReserveRows(land, GameState.MostHearts(nPlayerMaxHeart));
         // Each apple or coin hit sends a coin flying to the counter; a stage's have all landed before the next.
-        ReserveCoins(preCoin3D, MostOf(mostItems, PlayField.KindApple));
-        ReserveCoins(preCoin3D_1, MostOf(mostItems, PlayField.KindCoin));
+        int apples = MostOf(mostItems, PlayField.KindApple), coins = MostOf(mostItems, PlayField.KindCoin);
+        ReserveCoins(preCoin3D, apples);
+        ReserveCoins(preCoin3D_1, coins);
         clsEmitKnives?.Reserve();
+        // All that flies may fly at once, over the screens' own.
+        int volley = clsEmitKnives?.nKnifeNum ?? 0;
+        Scene.Tweens.Reserve(Coin3D.TweensAtOnce * (apples + coins) + Tarvel.FlyScore.TweensAtOnce * land + KnifeFly.TweensAtOnce * volley + ScreenTweens);
         // Every knife may move at once, loose at the top of the scene, each with its blade's or its handle's collider,
         // and every item with its own and a grenade's blast.
         int knives = mostLaidOut + mostThrown, grenades = MostOf(mostItems, PlayField.KindGrenade);
         Scene.Physics.MakeRoom(knives, knives + mostItems.Sum() + grenades);
         Scene.MakeRoomForRoots(knives);
+        // Last: everything play switches on and off has been made.
+        Scene.MakeRoomForHooks();
     }
 
     private static int MostOf(int[] items, int kind) => kind < items.Length ? items[kind] : 0;

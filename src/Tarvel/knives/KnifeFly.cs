@@ -26,6 +26,9 @@ public sealed class KnifeFly : Component
     public SpriteRenderer? comMR;
     public Vector3 v3Force;
 
+    /// <summary>Tweens a knife holds at once: its fade.</summary>
+    public const int TweensAtOnce = 1;
+
     /// <summary>Where the knife goes once it has faded, to fly in a later volley; without one it is destroyed.</summary>
     public Stack<KnifeFly>? Idle { get; set; }
 

@@ -110,6 +110,8 @@ internal static class ScreensResults
         ui.aniTreasureChest.Controller = Chest(Pic("chest_closed"), Pic("chest_open"));
         chest.SceneObject.SetActive(false);
         ui.txtReward = Label("Reward", panel, "+???", 44, new Vector2(200, 60), new Vector2(215, 420), color: Gold);
+        // The first chest of a session writes its reward there.
+        ui.txtReward.MakeRoomForNumbers();
 
         Caption("Offers", panel, "boss.offers", 28, new Vector2(560, 40), new Vector2(0, 235), color: Cream);
         var light = Picture("FlowLight", panel, "glow", new Vector2(620, 480), new Vector2(0, 50), color: new Color(1f, 0.9f, 0.6f, 0.3f));

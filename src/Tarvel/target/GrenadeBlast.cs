@@ -42,15 +42,19 @@ public sealed class GrenadeBlast : Component
         Begin();
     }
 
-    // The blast runs as frame steps with its time in a field, so a kept one goes off again without garbage.
-    private FrameSteps? steps;
+    // The blast runs as frame steps with its time in a field, so a kept one goes off again without garbage. Made with
+    // the blast, so a grenade's kept blast makes none the first time either.
+    private readonly FrameSteps steps;
+
+    public GrenadeBlast() => steps = new FrameSteps(Step);
+
     private float elapsed;
     private bool begun, running;
 
     private void Begin()
     {
         (elapsed, begun, running) = (0f, false, true);
-        RunRoutine(steps ??= new FrameSteps(Step));
+        RunRoutine(steps);
     }
 
     private bool Step()

@@ -15,6 +15,9 @@ public sealed class FlyScore : Component
     public Vector3 v3Target;
     public int nSndIdx;
 
+    /// <summary>Tweens a pop-up holds at once: a step's and, in the frame that one ends, the next step's.</summary>
+    public const int TweensAtOnce = 2;
+
     /// <summary>Where the pop-up goes when it is done.</summary>
     public Stack<FlyScore>? Idle { get; set; }
 

@@ -71,6 +71,19 @@ public abstract class IconRow : Component
         }
     }
 
+    /// <summary>Makes icons, put away, until the row has count: a row no longer than that then makes none.</summary>
+    public void Reserve(int count)
+    {
+        icons.EnsureCapacity(count);
+        while (IconTemplate != null && icons.Count + spares.Count < count)
+        {
+            var o = Scene.Instantiate(IconTemplate, Transform);
+            var icon = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
+            o.SetActive(false);
+            spares.Push(icon);
+        }
+    }
+
     /// <summary>Puts the icons from index count on away, hidden after the row's icons, for a longer row to use again.</summary>
     protected void Truncate(int count)
     {

@@ -173,6 +173,14 @@ public sealed class UIGame : AniUI
     // Every pop-up made, flying or idle.
     private int scoresMade;
 
+    /// <summary>Makes both hands' knife columns and the heart row as long as play makes them, so no stage makes an icon.</summary>
+    public void ReserveRows(int knives, int hearts)
+    {
+        clsPlayerKnivesLeft.Reserve(knives);
+        clsPlayerKnivesRight.Reserve(knives);
+        clsPlayerHeart.Reserve(hearts);
+    }
+
     /// <summary>Makes pop-ups until count have been made, so no hit makes one.</summary>
     public void ReserveScores(int count)
     {

@@ -191,6 +191,49 @@ public class TimingTests
         Assert.Equal(stepsBefore, steps);
     }
 
+    private sealed class EveryHook : Component
+    {
+        public int Runs;
+        protected override void Update() => Runs++;
+        protected override void LateUpdate() => Runs++;
+        protected override void FixedUpdate() => Runs++;
+    }
+
+    [Fact]
+    public void With_room_made_for_the_hooks_a_frame_switching_one_theme_off_another_on_and_a_part_off_and_on_grows_nothing()
+    {
+        const int PerTheme = 20;
+        var scene = TestScene.Create();
+        SceneObject Theme(string name, bool shown)
+        {
+            var theme = new SceneObject(scene, name);
+            theme.SetActive(shown);
+            for (int i = 0; i < PerTheme; i++) new SceneObject($"{name}{i}", theme.Transform).AddComponent<EveryHook>();
+            return theme;
+        }
+        var (first, second) = (Theme("first", true), Theme("second", false));
+        var other = new SceneObject(scene, "other");
+        other.AddComponent<EveryHook>();
+        scene.MakeRoomForHooks();
+        scene.Run(2);
+        // Another part through the same paths once, both ways.
+        other.SetActive(false);
+        other.SetActive(true);
+        scene.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        first.SetActive(false);
+        second.SetActive(true);
+        other.SetActive(false);
+        other.SetActive(true);
+        scene.Run(1);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        var hooks = second.GetComponentsInChildren<EveryHook>();
+        scene.Run(1);
+        Assert.All(hooks, h => Assert.True(h.Runs >= 3, $"{h.Runs} hook runs"));
+    }
+
     [Fact]
     public void Hooks_run_in_order_and_start_comes_before_the_first_update()
     {

@@ -99,6 +99,35 @@ public class TweenTests
     }
 
     [Fact]
+    public void Reserved_tweens_serve_that_many_at_once_without_garbage_and_beyond_them_more_are_made()
+    {
+        const int Chains = 8;
+        var scene = TestScene.Create();
+        var objects = Enumerable.Range(0, Chains + 1).Select(i => new SceneObject(scene, $"o{i}")).ToArray();
+        // Each object moves and, as that move ends, moves on: two tweens each in that frame.
+        var onward = objects.Select(o => (Action)(() => scene.Tweens.Move(o.Transform, new Vector3(2, 0, 0), 0.1f))).ToArray();
+        void Start(int chains)
+        {
+            for (int i = 0; i < chains; i++) scene.Tweens.Move(objects[i].Transform, new Vector3(1, 0, 0), 0.1f).OnComplete(onward[i]);
+        }
+        scene.Tweens.Reserve(2 * Chains);
+        // One chain first, through the same paths.
+        Start(1);
+        scene.Run(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Start(Chains);
+        scene.Run(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var o in objects) o.Transform.Position = Vector3.Zero;
+        Start(Chains + 1);
+        scene.Run(20);
+        Assert.All(objects, o => Assert.Equal(new Vector3(2, 0, 0), o.Transform.Position));
+        Assert.Equal(0, scene.Tweens.Count);
+    }
+
+    [Fact]
     public void Eases_start_at_zero_and_end_at_one()
     {
         foreach (var e in Enum.GetValues<Ease>())

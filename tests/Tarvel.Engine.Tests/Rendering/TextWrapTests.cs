@@ -16,8 +16,11 @@ public class TextWrapTests
         Assert.Equal(expected, text.LinesAt(new NullRenderer(), width));
     }
 
-    [Fact]
-    public void A_number_label_first_drawn_and_counting_up_to_eighteen_digits_makes_no_garbage()
+    [Theory]
+    [InlineData("set at 0")]
+    [InlineData("showing 0 and set at 0")]
+    [InlineData("showing text, room made")]
+    public void A_number_label_first_drawn_and_counting_up_to_eighteen_digits_makes_no_garbage(string setUp)
     {
         var scene = TestScene.Create();
         var canvas = new SceneObject(scene, "Canvas", rect: true);
@@ -28,7 +31,14 @@ public class TextWrapTests
         warm.SetNumber(1234567890);
         scene.Run(2);
         var count = Label("count");
-        count.SetNumber(1);
+        // A counter is set up at a number, and its label may already show that number as text; or a label showing text
+        // has room made for the number it will show.
+        switch (setUp)
+        {
+            case "set at 0": count.SetNumber(0); break;
+            case "showing 0 and set at 0": count.Value = "0"; count.SetNumber(0); break;
+            default: count.Value = "+???"; count.MakeRoomForNumbers(); break;
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         long n = 1;
         for (int digits = 1; digits <= 18; digits++, n *= 10)

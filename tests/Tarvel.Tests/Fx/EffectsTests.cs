@@ -38,6 +38,29 @@ public class EffectsTests
     }
 
     [Fact]
+    public void An_effect_that_ends_while_the_look_glides_back_starts_the_glide_again_and_makes_no_garbage()
+    {
+        var (g, fx) = Game();
+        using var _ = g;
+        fx.OnTimeScaleHit();
+        g.Run(30);
+        // A first end, through the same paths.
+        fx.ClearFX();
+        g.Run(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.ClearFX();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.True(g.Scene.Time.TimeScale < 1f, "still gliding");
+        // The glide runs its whole time from the second end.
+        g.Run(Frames(0.2f) - 2);
+        Assert.True(g.Scene.Time.TimeScale < 1f, "still gliding");
+        g.Run(4);
+        Assert.Equal(1f, g.Scene.Time.TimeScale, 3);
+        Assert.Equal(fx.lstSptBkColorMask[0], fx.sptBkColorMask!.Color);
+    }
+
+    [Fact]
     public void A_snow_hit_during_a_time_level_stops_its_countdown_and_both_end_with_the_snow()
     {
         var (g, fx) = Game();

@@ -84,8 +84,9 @@ public sealed class AllocationTests
         }
 
         /// <summary>
-        /// What the warm rounds never had: more sounds at once than the pool has voices, and a stage giving the most
-        /// knives to land that the tables allow, thrown through.
+        /// What the warm rounds never had: more sounds at once than the pool has voices, every apple and coin a stage
+        /// can have hit in one frame (each sends a coin flying), and a stage giving the most knives to land that the
+        /// tables allow, thrown through.
         /// </summary>
         public void Busiest()
         {
@@ -93,6 +94,14 @@ public sealed class AllocationTests
             {
                 for (int i = 0; i < GameManager.Voices + 8; i++) GM.PlaySnd(SoundClip.KnifeClang);
             });
+            var items = GM.clsCircleSpin.MostItemsByKind(GM.clsDBTabs, GM.clsHinderLib.lstPreHinder.Count);
+            Frame("every apple and coin a stage can have, hit in one frame", during: () =>
+            {
+                for (int i = 0; i < items[PlayField.KindApple]; i++) GM.KnifeOnApple(RimPoint(i));
+                for (int i = 0; i < items[PlayField.KindCoin]; i++) GM.KnifeOnCoin_1(RimPoint(-1 - i));
+            });
+            Assert.Equal(items[PlayField.KindApple] + items[PlayField.KindCoin], CoinsFlying());
+            Until(() => CoinsFlying() == 0, "the coins flying to the counter");
             int most = GM.clsDBTabs.MostKnives(GM.clsCircleSpin.RandomPosNum).ToLand;
             f.Layout($"+c,100,{MostKnivesSpeed};cc,{most}");
             int hearts = GM.Record.nHeart;
@@ -101,6 +110,16 @@ public sealed class AllocationTests
             Assert.Equal(hearts, GM.Record.nHeart);
             Assert.Equal(most, GM.knifes.Count);
         }
+
+        /// <summary>A point on the log's rim, a twelfth of a turn apart from the next.</summary>
+        private Vector3 RimPoint(int i)
+        {
+            var centre = GM.clsCircleSpin.Transform.Position;
+            float a = i * MathF.PI / 6f;
+            return centre + new Vector3(MathF.Sin(a), MathF.Cos(a), 0f) * Knife.TargetRadius;
+        }
+
+        private int CoinsFlying() => GM.transCoins.SceneObject.GetComponentsInChildren<Coin3D>(true).Count(c => c.SceneObject.ActiveSelf);
 
         /// <summary>The next stage is set up in noted frames; a knife won on the way is closed as a player does.</summary>
         private void OnToTheNextStage(string what)
@@ -180,7 +199,8 @@ public sealed class AllocationTests
                      "a frame of the continue offer", "the continue taken", "a frame of the rewarded break", "the break collected",
                      "the game going on after the break", "the boss stage won", "a frame of the boss panel", "the boss panel left",
                      "the stage after the boss", "the offer running out and the loss screen", "the restart", "the new game's start",
-                     "more sounds at once than there are voices", "a throw with more knives out than ever",
+                     "more sounds at once than there are voices", "every apple and coin a stage can have, hit in one frame",
+                     "the coins flying to the counter", "a throw with more knives out than ever",
                  })
             Assert.True(warm.Frames.Any(x => x.What == what), $"no frame noted as {what}");
         var allocating = warm.Frames.Where(x => x.Bytes != 0).Select(x => $"{x.What}: {x.Bytes} bytes").ToArray();

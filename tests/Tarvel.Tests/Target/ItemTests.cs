@@ -115,6 +115,24 @@ public class ItemTests
     }
 
     [Fact]
+    public void A_blast_made_with_its_grenade_goes_off_the_first_time_without_garbage()
+    {
+        using var f = new PlayFieldFixture();
+        f.TestStage($"*c,100;Hc,{PlayField.KindGrenade},{Bottom};cc,5");
+        var kept = f.Scene.Roots.SelectMany(r => r.SceneObject.GetComponentsInChildren<GrenadeBlast>(includeInactive: true)).ToList();
+        Assert.True(kept.Count >= 2, $"{kept.Count} blasts made");
+        Assert.All(kept, b => Assert.False(b.IsRunning));
+        // Another blast through the same paths first.
+        kept[0].Again();
+        f.Game.RunSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept[1].Again();
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.True(kept[1].IsRunning);
+    }
+
+    [Fact]
     public void A_grenade_goes_off_the_first_time_with_a_blast_made_with_it_that_runs_its_whole_time()
     {
         using var f = new PlayFieldFixture();

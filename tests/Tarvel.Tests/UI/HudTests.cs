@@ -155,6 +155,29 @@ public class HudTests
     }
 
     [Fact]
+    public void The_knife_columns_and_the_heart_row_are_made_before_the_first_game_as_long_as_play_makes_them()
+    {
+        using var g = new GameFixture().Start();
+        var hud = Hud(g);
+        int knives = g.GM.clsDBTabs.MostKnives(g.GM.clsCircleSpin.RandomPosNum).ToLand;
+        int hearts = GameState.MostHearts(g.GM.nPlayerMaxHeart);
+        var rows = new (IconRow Row, int Most)[] { (hud.clsPlayerKnivesLeft, knives), (hud.clsPlayerKnivesRight, knives), (hud.clsPlayerHeart, hearts) };
+        List<Transform> Icons(IconRow row) => Enumerable.Range(0, row.Transform.ChildCount).Select(row.Transform.GetChild).ToList();
+        var made = rows.Select(r => Icons(r.Row)).ToList();
+        Assert.All(rows.Zip(made), r => Assert.Equal(r.First.Most, r.Second.Count));
+
+        ScreenFlowTests.InGame(g);
+        g.GM.SetCircleHP(knives);
+        g.GM.AddExtraHeartOne();
+        g.GM.AddExtraHeartTwo();
+        g.Run(20);
+        Assert.Equal(knives, hud.clsPlayerKnives.IconCount);
+        Assert.Equal(hearts, hud.clsPlayerHeart.IconCount);
+        Assert.All(Enumerable.Range(0, knives), i => Assert.True(hud.clsPlayerKnives.IsPresent(i)));
+        Assert.All(rows.Zip(made), r => Assert.Equal(r.Second.ToHashSet(), Icons(r.First.Row).ToHashSet()));
+    }
+
+    [Fact]
     public void The_column_never_goes_below_empty_or_beyond_full()
     {
         using var g = InGame();
