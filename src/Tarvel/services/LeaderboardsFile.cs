@@ -6,8 +6,8 @@ namespace Tarvel;
 
 /// <summary>
 /// "leaderboards.json" read through the platform's JSON reader and written through its writer, in the form the
-/// general serializer gave it: <c>{"HighScore":[{"score":N,"when":"..."},...],...}</c>. The general serializer held
-/// about 1.6 MB of its code in memory for this one file.
+/// general serializer gave it: <c>{"HighScore":[{"score":N,"when":"..."},...],...}</c>. The general serializer's
+/// first use, at start when the file exists, compiled some 150 methods and took 40-90 ms more than this reader.
 /// Reads as the serializer did: a board or an entry may be null, unknown names are skipped, a name given twice
 /// keeps its last value, a missing score is 0 and a missing date null; anything else wrong throws a JsonException.
 /// </summary>
