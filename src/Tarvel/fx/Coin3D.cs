@@ -24,14 +24,10 @@ public sealed class Coin3D : Component
     public Stack<Coin3D>? Idle { get; set; }
 
     private float spin;
-    private Action? flyToCounter, arrived;
+    // Made with the coin, so that its first flight in play makes no garbage.
+    private readonly Action flyToCounter, arrived;
 
-    // Made as the coin is, so that its first flight in play makes no garbage.
-    protected override void Awake()
-    {
-        flyToCounter = FlyToCounter;
-        arrived = Arrived;
-    }
+    public Coin3D() => (flyToCounter, arrived) = (FlyToCounter, Arrived);
 
     public void InitMe(Vector3 fpos, Vector3 tpos)
     {
@@ -42,11 +38,11 @@ public sealed class Coin3D : Component
         var r = Random.InsideUnitDisc() * fMaxR;
         var dir = r.LengthSquared() > 1e-8f ? Vector2.Normalize(r) : Vector2.UnitY;
         var pop = dir * (fMinR + r.Length());
-        Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(flyToCounter ??= FlyToCounter);
+        Scene.Tweens.Move(Transform, new Vector3(pop, -2f), fExpoSpeed).SetSpeedBased().SetEase(ExpoEaseType).OnComplete(flyToCounter);
     }
 
     private void FlyToCounter() =>
-        Scene.Tweens.Move(Transform, v3Target, fFlySpeed).SetSpeedBased().SetEase(FlyEaseType).OnComplete(arrived ??= Arrived);
+        Scene.Tweens.Move(Transform, v3Target, fFlySpeed).SetSpeedBased().SetEase(FlyEaseType).OnComplete(arrived);
 
     private void Arrived()
     {

@@ -30,11 +30,13 @@ public sealed class GameState
     /// <summary>The extra heart slots of this game: one adds one heart, two adds two.</summary>
     public bool ExtraHeartOne, ExtraHeartTwo;
 
+    private const int SlotOneHearts = 1, SlotTwoHearts = 2;
+
     /// <summary>The most hearts a game with this maximum can have: both extra slots on.</summary>
-    public static int MostHearts(int gameMaximum) => gameMaximum + 1 + 2;
+    public static int MostHearts(int gameMaximum) => gameMaximum + SlotOneHearts + SlotTwoHearts;
 
     /// <summary>The heart maximum shown: the game's maximum plus the extra slots.</summary>
-    public int MaxHearts => Record.nMaxHeart + (ExtraHeartOne ? 1 : 0) + (ExtraHeartTwo ? 2 : 0);
+    public int MaxHearts => Record.nMaxHeart + (ExtraHeartOne ? SlotOneHearts : 0) + (ExtraHeartTwo ? SlotTwoHearts : 0);
 
     public int Hearts
     {

@@ -34,7 +34,6 @@ public sealed class HinderGrenade : HinderBase
             }
             keptBlasts.Add(blast);
         }
-        doExplosion = DoExplosion;
     }
 
     private void Blast(int look)
@@ -87,9 +86,11 @@ public sealed class HinderGrenade : HinderBase
         if (other.Layer != GameLayers.Skill) return;
         InitMe();
         CancelInvoke();
-        Invoke(doExplosion ??= DoExplosion, fSkillFuse);
+        Invoke(doExplosion, fSkillFuse);
     }
 
-    // Kept, made as the grenade wakes: a method group makes a new delegate at every use.
-    private Action? doExplosion;
+    // Kept, made with the grenade: a method group makes a new delegate at every use.
+    private readonly Action doExplosion;
+
+    public HinderGrenade() => doExplosion = DoExplosion;
 }
