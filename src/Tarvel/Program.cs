@@ -9,6 +9,7 @@ internal static partial class Program
 {
     private static int Run(string[] args)
     {
+        RaylibBackend.KeepNativeMemoryLean();
         CommandLine cl;
         InputScript? replay = null;
         try

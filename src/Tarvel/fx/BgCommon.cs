@@ -67,7 +67,16 @@ public sealed class BgCommon : BgBase
     {
         if (clsSprite != null) clsSprite.Sprite = nCurIdx >= 0 && nCurIdx < lstSprite.Count ? lstSprite[nCurIdx] : null;
         // The picture a tap on "change background" brings loads while this one shows.
-        if (lstSprite.Count > 0 && lstSprite[(nCurIdx + 1) % lstSprite.Count] is { } next) Scene.Backend.Renderer.Prefetch(next.Texture);
+        if (NextPicture() is { } next) Scene.Backend.Renderer.Prefetch(next.Texture);
+    }
+
+    private Sprite? NextPicture() => lstSprite.Count > 0 ? lstSprite[(nCurIdx + 1) % lstSprite.Count] : null;
+
+    /// <summary>The picture loaded ahead for a change goes too: nothing under the background draws it.</summary>
+    public override void LetGoOfPictures()
+    {
+        base.LetGoOfPictures();
+        if (NextPicture() is { } next) Scene.Backend.Renderer.LetGo(next.Texture);
     }
 
     private void ShowFestive()

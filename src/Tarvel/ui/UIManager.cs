@@ -159,8 +159,7 @@ public sealed class UIManager : Component
         var shown = GameBkgrd(sceneidx);
         foreach (var bg in lstGameBks)
         {
-            // The theme left behind gives its pictures back now rather than beside the new one's for a while.
-            if (bg != shown && bg.SceneObject.ActiveSelf) PicturePrefetch.LetGoUnder(bg.SceneObject);
+            if (bg != shown && bg.SceneObject.ActiveSelf) bg.LetGoOfPictures();
             bg.SceneObject.SetActive(false);
         }
         shown?.InitMe();

@@ -90,6 +90,20 @@ public class BackgroundTests
     }
 
     [Fact]
+    public void The_menu_background_left_for_a_theme_lets_go_of_the_picture_it_loaded_ahead_for_a_change_too()
+    {
+        var gfx = new LetGoRecorder();
+        using var g = new GameFixture(backend: new HeadlessBackend(gfx)).Start();
+        var common = Assert.IsType<BgCommon>(Shown(g));
+        var next = common.lstSprite[(common.GetBkID() + 1) % common.lstSprite.Count]!.Texture;
+        Assert.DoesNotContain(next, PicturesOf(common));
+
+        Manager(g).ShowGameBkgrd(BackgroundsScene.Sea);
+        Assert.Contains(next, gfx.LetGone);
+        Assert.Contains(common.clsSprite!.Sprite!.Texture, gfx.LetGone);
+    }
+
+    [Fact]
     public void With_no_tilt_on_a_desktop_the_backgrounds_stay_where_they_stand()
     {
         using var g = new GameFixture().Start();

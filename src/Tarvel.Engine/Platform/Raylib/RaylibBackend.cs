@@ -36,12 +36,18 @@ public sealed class RaylibBackend : IBackend, IWindowControl
     }
 
     /// <summary>
+    /// Sets how the C allocator keeps memory for the process. A thread that allocates before this gets a heap of its
+    /// own, so a program calls it first, before it starts threads; opening the window calls it too.
+    /// </summary>
+    public static void KeepNativeMemoryLean() => CAllocator.KeepLean();
+
+    /// <summary>
     /// Opens the game's window on the thread that will draw. Nothing else needs to be ready for it, so the backend
     /// and the scene can be made on another thread meanwhile; the window takes as long as the rest of the start.
     /// </summary>
     public static void OpenWindow(string title, WindowPlacement? start, bool hidden = false, bool uncapped = false)
     {
-        CAllocator.KeepLean();
+        KeepNativeMemoryLean();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var size = OpenSize(start);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (uncapped ? 0 : ConfigFlags.VSyncHint);

@@ -66,6 +66,11 @@ internal sealed unsafe class RaylibTextures : IDisposable
     private bool sweepNow;
     private int frames;
 
+    /// <summary>Pictures went up or were released since the freed memory was last given back.</summary>
+    private bool changedSinceGiveBack;
+
+    private readonly Action giveBackFreed = CAllocator.GiveBackFreed;
+
     /// <summary>About a millisecond of uploading under software GL: a 512×512 picture.</summary>
     private const long UploadBytesPerFrame = 1 << 20;
     private float windowScale;
@@ -125,7 +130,13 @@ internal sealed unsafe class RaylibTextures : IDisposable
             RL.UnloadTexture(e.Gpu);
             e.Gpu = default;
             resident.RemoveAt(i);
+            changedSinceGiveBack = true;
         }
+        // New pictures bring the GL driver's shader builds and pixels freed in passing; what they left goes back to
+        // the system, else each change of screen or theme would leave the window's memory a little higher.
+        if (!changedSinceGiveBack) return;
+        changedSinceGiveBack = false;
+        worker.Post(giveBackFreed, isUrgent: false);
     }
 
     /// <summary>
@@ -275,6 +286,7 @@ internal sealed unsafe class RaylibTextures : IDisposable
         RL.SetTextureWrap(tex, TextureWrap.Clamp);
         if (e.Gpu.Id != 0) RL.UnloadTexture(e.Gpu);
         else resident.Add(e);
+        changedSinceGiveBack = true;
         e.Gpu = tex;
         e.DrawnSince = 0;
         e.LoadedScale = e.DecodedScale;
